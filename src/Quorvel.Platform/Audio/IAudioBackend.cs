@@ -1,0 +1,12 @@
+namespace Quorvel.Platform.Audio;
+
+/// <summary>Plays clips; the silent backend only keeps time so that waiting for a sound behaves the same.</summary>
+public interface IAudioBackend
+{
+    bool IsSilent { get; }
+
+    IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    /// <summary>Called once per frame (streams, finished voices).</summary>
+    void Update(float deltaTime);
+}

@@ -1,0 +1,7 @@
+namespace Quorvel.Platform.Coroutines;
+
+/// <summary>Yielded from a routine: resume in the first frame in which the condition holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
