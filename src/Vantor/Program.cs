@@ -5,7 +5,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = GameOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("vantor: " + error);
+            Console.Error.WriteLine(GameOptions.USAGE);
+            return GameHost.EXIT_USAGE;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(GameOptions.USAGE);
+            return GameHost.EXIT_OK;
+        }
+        return new GameHost(options).Run();
     }
 }

@@ -47,6 +47,7 @@ public static class ContainerPrefabExtensions
         var assets = container.Resolve<AssetDatabase>();
         var roots = PrefabBuilder.Build(scenePrefab, assets);
         var context = roots.Select(r => r.GetComponentInChildren<SceneContext>(true)).FirstOrDefault(c => c is not null);
+        scene.Composing.AddRange(roots);
         context?.Install(container);
         scene.Injector = container;
         foreach (var root in roots)
@@ -55,6 +56,7 @@ public static class ContainerPrefabExtensions
                 if (c is Transform) continue;
                 scene.InjectOnce(c);
             }
+        scene.Composing.Clear();
         foreach (var root in roots) scene.AddRoot(root);
         container.Kernel.Start();
     }

@@ -38,6 +38,17 @@ public sealed class SceneGraph
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Objects being composed (built and injected, not yet added): finds include them.</summary>
+    public List<GameObject> Composing { get; } = [];
+
+    /// <summary>Whether the object is part of this scene, or of the objects being composed into it.</summary>
+    public bool Contains(GameObject go)
+    {
+        var root = go;
+        while (root.Parent is not null) root = root.Parent;
+        return (go.SceneOrNull == this && _roots.Contains(root)) || Composing.Contains(root);
+    }
+
     /// <summary>Exceptions thrown by hooks, which are logged and counted instead of stopping the frame.</summary>
     public int HookErrors { get; private set; }
 
@@ -289,7 +300,7 @@ public sealed class SceneGraph
     /// <summary>The first component of the type in the scene, depth first over the roots.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in _roots.ToArray())
+        foreach (var root in _roots.Concat(Composing).ToArray())
         {
             if (!includeInactive && !root.ActiveSelf) continue;
             var found = root.GetComponentInChildren<T>(includeInactive);
@@ -300,7 +311,7 @@ public sealed class SceneGraph
 
     public Component? FindFirst(Type type, bool includeInactive = false)
     {
-        foreach (var root in _roots.ToArray())
+        foreach (var root in _roots.Concat(Composing).ToArray())
         {
             if (!includeInactive && !root.ActiveSelf) continue;
             var found = root.GetComponentInChildren(type, includeInactive);

@@ -1,0 +1,22 @@
+using Quorvel.Platform.Prefs;
+
+namespace Quorvel.Framework.Boot;
+
+/// <summary>How to start the game: where content and saves live, and how time runs.</summary>
+public sealed class BootOptions
+{
+    /// <summary>The content folder; found automatically when empty.</summary>
+    public string ContentRoot { get; init; } = "";
+
+    /// <summary>The preferences store; an in-memory one when none is given.</summary>
+    public IPreferences? Preferences { get; init; }
+
+    /// <summary>Every frame advances engine time by exactly this many seconds (deterministic runs).</summary>
+    public float? FixedDelta { get; init; }
+
+    /// <summary>The scene to compose.</summary>
+    public string Scene { get; init; } = "scenes/main";
+
+    /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
+    public int? StartLevel { get; init; }
+}

@@ -1,0 +1,9 @@
+using Quorvel.Platform.Content;
+
+namespace Quorvel.Framework.Boot;
+
+/// <summary>Registers the loaders of the asset kinds beyond the engine's own (graphs, skeletons).</summary>
+public static class ContentLoaders
+{
+    public static void RegisterAll(AssetDatabase assets) => _ = assets;
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Quorvel.Platform.Content;
+using Quorvel.Platform.Engine;
+using Quorvel.Platform.Input;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
+using Quorvel.Platform.Prefs;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.Time;
+
+namespace Quorvel.Framework.Boot;
+
+/// <summary>
+/// Starts the game on a backend: builds the engine, the asset database and the root container,
+/// composes the main scene from content, and steps frames. The executable, the tests and the
+/// benchmarks all start the game through it.
+/// </summary>
+public sealed class GameBoot : IDisposable
+{
+    private bool _disposed;
+
+    private GameBoot(IBackend backend, BootOptions options)
+    {
+        var watch = Stopwatch.StartNew();
+        TypeRegistry.Register(typeof(GameBoot).Assembly);
+        GameTime.Reset();
+        Options = options;
+        Engine = new GameEngine(backend, options.FixedDelta);
+        Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot());
+        ContentLoaders.RegisterAll(Assets);
+        Preferences = options.Preferences ?? new MemoryPreferences();
+        Container = new DiContainer(Engine.Scene);
+        Container.BindInstance(Assets);
+        Container.BindInstance(Engine);
+        Container.BindInstance(Engine.Context);
+        Container.BindInstance(Engine.Clock);
+        Container.BindInstance(Engine.Scene);
+        Container.BindInstance(Engine.Input);
+        Container.BindInstance(backend);
+        Container.BindInstance(Preferences);
+        Container.BindInstance(this);
+        Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
+        Engine.Kernel = Container.Kernel;
+        ComposeTime = watch.Elapsed;
+    }
+
+    public static GameBoot Start(IBackend backend, BootOptions? options = null) => new(backend, options ?? new BootOptions());
+
+    public BootOptions Options { get; }
+
+    public GameEngine Engine { get; }
+
+    public AssetDatabase Assets { get; }
+
+    public IPreferences Preferences { get; }
+
+    public DiContainer Container { get; }
+
+    public SceneGraph Scene => Engine.Scene;
+
+    public InputState Input => Engine.Input;
+
+    public EngineClock Clock => Engine.Clock;
+
+    /// <summary>How long building the engine and composing the scene took.</summary>
+    public TimeSpan ComposeTime { get; }
+
+    public long Frame => Engine.Frame;
+
+    /// <summary>Errors raised by components and services (logged, counted, never stopping the frame).</summary>
+    public int Errors => Engine.Scene.HookErrors + Container.Kernel.Errors;
+
+    public void Step()
+    {
+        var first = Engine.Frame == 0;
+        Engine.Step();
+        if (!first) return;
+        foreach (var step in Container.ResolveAll<IBootStep>())
+        {
+            try
+            {
+                step.AfterFirstFrame(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Shuts the game down cleanly: services are disposed and pending preferences written.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Container.Kernel.Dispose();
+        }
+        finally
+        {
+            Preferences.Flush();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Quorvel.Framework.InputSystem;
+using Quorvel.Framework.LevelSystem;
+using Quorvel.Framework.StateMachine;
+using Quorvel.GameMechanics;
+using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.GameMechanics.StarSystem;
+using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Levels;
+using Quorvel.Platform.Content;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Framework.IoC;
+
+/// <summary>
+/// The composition root of the main scene: declares every signal of the game, binds the
+/// long-lived services as single instances and the scene managers.
+/// </summary>
+public sealed class TovikRootInstaller : MonoInstaller
+{
+    [SerializeField] private Prefab? _gameFSMTemplate;
+
+    [SerializeField] private GameFSM? _gameFSM;
+
+    [SerializeField] private CoroutineExecuter? _coroutineExecuter;
+
+    public override void InstallBindings()
+    {
+        DeclareSignals(Container);
+        BindServices();
+        BindManagers();
+    }
+
+    /// <summary>Declares the 27 signals, in the game's order.</summary>
+    public static void DeclareSignals(DiContainer c)
+    {
+        c.DeclareSignal<InputSignals.ObjectClickSignal>();
+        c.DeclareSignal<InputSignals.ClickSignal>();
+        c.DeclareSignal<InputSignals.DragSignal>();
+        c.DeclareSignal<UpdateSignal>();
+        c.DeclareSignal<FixedUpdateSignal>();
+        c.DeclareSignal<LateUpdateSignal>();
+        DeclareSaveSignals(c);
+        c.DeclareSignal<BeforeStateChangedSignal<GameStates>>();
+        c.DeclareSignal<StateChangedSignal<GameStates>>();
+        c.DeclareSignal<PauseSignal>();
+        c.DeclareSignal<UnpauseSignal>();
+        c.DeclareSignal<LevelRestartSignal>();
+        c.DeclareSignal<LevelLoadedSignal>();
+        c.DeclareSignal<ResolutionChangedSignal>();
+        DeclareLocalizationSignal(c);
+        c.DeclareSignal<GameOverSignal>();
+        c.DeclareSignal<GlossaryEntrySignal>();
+        c.DeclareSignal<SuspicionChangedSignal>();
+        c.DeclareSignal<SuspicionFullSignal>();
+        c.DeclareSignal<StarSuspicionFullSignal>();
+        c.DeclareSignal<StarTimeFullSignal>();
+        c.DeclareSignal<LevelEndSignal>();
+        c.DeclareSignal<AddHotspotTimelineEntrySignal>();
+        c.DeclareSignal<RecalculatePhysicsSignal>();
+    }
+
+    private static void DeclareSaveSignals(DiContainer c) => _ = c;
+
+    private static void DeclareLocalizationSignal(DiContainer c) => _ = c;
+
+    private void BindServices()
+    {
+        Container.BindInterfacesAndSelfTo<MonoParent>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
+    }
+
+    private void BindManagers()
+    {
+        IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
+        IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Quorvel.Framework;
+
+/// <summary>Fired once after each frame's updates by <see cref="MonoParent"/>.</summary>
+public readonly struct LateUpdateSignal;

@@ -1,0 +1,4 @@
+namespace Quorvel.Framework.MVC;
+
+/// <summary>Marks controllers that come from the container.</summary>
+public interface IIoCControllerInterface;

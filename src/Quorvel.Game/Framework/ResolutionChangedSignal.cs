@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Quorvel.Framework;
+
+/// <summary>The screen size changed; the new width and height in pixels.</summary>
+public readonly struct ResolutionChangedSignal(Vector2 screenRes)
+{
+    public Vector2 ScreenRes { get; } = screenRes;
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Framework;
+
+/// <summary>Whether a command saves or loads.</summary>
+public enum SaveOption
+{
+    Save = 0,
+    Load = 1,
+}

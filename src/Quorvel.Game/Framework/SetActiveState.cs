@@ -1,0 +1,9 @@
+namespace Quorvel.Framework;
+
+/// <summary>Switch something on, off, or the other way round.</summary>
+public enum SetActiveState
+{
+    Enable = 0,
+    Disable = 1,
+    Toggle = 2,
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Framework;
+
+/// <summary>Add to a set, remove from it, or flip membership.</summary>
+public enum SetOption
+{
+    Add = 0,
+    Remove = 1,
+    Toggle = 2,
+}

@@ -1,0 +1,20 @@
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Framework.StateMachine;
+
+/// <summary>A component that does something when the game enters one of its listed states.</summary>
+public abstract class AGameStateListener : MonoListener
+{
+    [SerializeField] private GameStates[] _listen = [];
+
+    public GameStates[] Listen => _listen;
+
+    protected override void Awake() => RegisterGameStateChange();
+
+    protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
+    {
+        if (Array.IndexOf(_listen, state.State) >= 0) Execute();
+    }
+
+    protected abstract void Execute();
+}

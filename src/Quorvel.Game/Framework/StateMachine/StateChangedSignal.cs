@@ -1,0 +1,7 @@
+namespace Quorvel.Framework.StateMachine;
+
+/// <summary>A state machine entered <see cref="State"/> (also fired once when it starts).</summary>
+public readonly struct StateChangedSignal<TState>(TState state)
+{
+    public TState State { get; } = state;
+}

@@ -1,0 +1,4 @@
+namespace Quorvel.Framework;
+
+/// <summary>The game clock runs again.</summary>
+public readonly struct UnpauseSignal;

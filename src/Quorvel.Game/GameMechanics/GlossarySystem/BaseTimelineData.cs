@@ -1,0 +1,15 @@
+namespace Quorvel.GameMechanics.GlossarySystem;
+
+/// <summary>A recorded step: when it happened, whether the breakdown hides it, and its entry.</summary>
+public abstract class BaseTimelineData(float time, bool omit, IEntry entry) : ITimelineData
+{
+    private readonly float _time = time;
+    private readonly bool _omit = omit;
+    private readonly IEntry _entry = entry;
+
+    public float Time => _time;
+
+    public bool Omit => _omit;
+
+    public IEntry Entry => _entry;
+}

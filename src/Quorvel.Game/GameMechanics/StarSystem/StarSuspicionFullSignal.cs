@@ -1,0 +1,4 @@
+namespace Quorvel.GameMechanics.StarSystem;
+
+/// <summary>Suspicion first reached the gold threshold of the level.</summary>
+public readonly struct StarSuspicionFullSignal;

@@ -1,0 +1,4 @@
+namespace Quorvel.GameMechanics.StarSystem;
+
+/// <summary>The level time first reached the gold threshold of the level.</summary>
+public readonly struct StarTimeFullSignal;

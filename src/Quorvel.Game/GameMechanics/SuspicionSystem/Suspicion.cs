@@ -1,0 +1,97 @@
+using Quorvel.Framework;
+using Quorvel.Framework.LevelSystem;
+using Quorvel.Framework.StateMachine;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
+
+namespace Quorvel.GameMechanics.SuspicionSystem;
+
+/// <summary>
+/// The one suspicion value of a level run, from 0 to 1. Writes count only in the <c>Game</c> state;
+/// it decays on the game clock, and reaching 1 fires <see cref="SuspicionFullSignal"/>.
+/// </summary>
+public sealed class Suspicion : IInitializable, ITickable, IDisposable
+{
+    /// <summary>Tuning of suspicion.</summary>
+    public sealed class Settings
+    {
+        public float RecoveryRate = 0.02f;
+
+        public List<float> AlertLevels = [];
+    }
+
+    private readonly SuspicionChangedSignal _onSuspicionChanged = new();
+    private readonly SignalBus _signalBus;
+    private readonly GameFSM _gameFSM;
+    private Settings _settings;
+    private float _level;
+
+    public Suspicion(SignalBus signalBus, GameFSM gameFSM, Settings? settings = null)
+    {
+        _signalBus = signalBus;
+        _gameFSM = gameFSM;
+        _settings = settings ?? new Settings();
+        _onSuspicionChanged.SuspicionLevel = this;
+    }
+
+    public float MaxLevel { get; private set; }
+
+    public float Level
+    {
+        get => _level;
+        set
+        {
+            if (_gameFSM.CurrentState != GameStates.Game) return;
+            MaxLevel = MathF.Max(value, MaxLevel);
+            _level = value < 0 ? 0 : value;
+            _signalBus.Fire(_onSuspicionChanged);
+            if (value < 1) return;
+            _signalBus.Fire(new SuspicionFullSignal());
+            _level = 1;
+        }
+    }
+
+    public void RaiseSuspicion(float value) => Level = _level + value;
+
+    public void RaiseSuspicionAlert(int alertLevel)
+    {
+        if (_settings.AlertLevels.Count == 0)
+        {
+            Log.Error("Alert levels not set!");
+            return;
+        }
+        var index = Math.Clamp(alertLevel, 0, _settings.AlertLevels.Count - 1);
+        Level = _level + _settings.AlertLevels[index];
+    }
+
+    public void Initialize()
+    {
+        _settings ??= new Settings();
+        _signalBus.Subscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+        _signalBus.Subscribe<LevelRestartSignal>(RestartSuspicion);
+    }
+
+    public void Tick()
+    {
+        if (_level > 0) Level = _level - _settings.RecoveryRate * GameTime.DeltaTime;
+    }
+
+    public void RestartSuspicion()
+    {
+        _level = 0;
+        MaxLevel = 0;
+    }
+
+    private void OnStateChanged(StateChangedSignal<GameStates> s)
+    {
+        if (s.State != GameStates.LevelMap) return;
+        _level = 0;
+        MaxLevel = 0;
+    }
+
+    public void Dispose()
+    {
+        _signalBus.Unsubscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+        _signalBus.Unsubscribe<LevelRestartSignal>(RestartSuspicion);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Quorvel.GameMechanics.SuspicionSystem;
+
+/// <summary>Suspicion reached 1: the player is caught.</summary>
+public readonly struct SuspicionFullSignal;

@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Quorvel.Framework;
+using Quorvel.Framework.Boot;
+using Quorvel.Framework.StateMachine;
+
+namespace Vantor.Automation;
+
+/// <summary>Writes the JSON snapshot of the game (documented member by member in docs/AUTOMATION.md).</summary>
+public static class DumpWriter
+{
+    private static readonly JsonSerializerOptions _options = new() { WriteIndented = true };
+
+    public static JsonObject Build(GameBoot boot)
+    {
+        var fsm = boot.Container.TryResolve<GameFSM>();
+        var history = new JsonArray();
+        if (fsm is not null)
+            foreach (var s in fsm.States.Reverse()) history.Add(s.ToString());
+        var dump = new JsonObject
+        {
+            ["frame"] = boot.Frame,
+            ["gameState"] = (fsm?.CurrentState ?? GameStates.Empty).ToString(),
+            ["history"] = history,
+            ["paused"] = fsm?.IsPaused ?? false,
+            ["timeScale"] = GameTime.TimeScale,
+            ["gameTime"] = Math.Round(GameTime.CurrentTime, 4),
+            ["errors"] = boot.Errors,
+        };
+        foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
+        return dump;
+    }
+
+    public static void Write(GameBoot boot, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, Build(boot).ToJsonString(_options) + "\n");
+    }
+}

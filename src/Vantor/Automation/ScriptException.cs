@@ -1,0 +1,7 @@
+namespace Vantor.Automation;
+
+/// <summary>A script line that cannot be parsed or carried out; the message names the line.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Quorvel.Framework.Boot;
+using Quorvel.Framework.StateMachine;
+using Quorvel.Platform.Headless;
+using Quorvel.Platform.Input;
+
+namespace Vantor.Automation;
+
+/// <summary>
+/// Plays an automation script against the running game, one step per frame, injecting input
+/// before the frame reads it. Clicks hold the button for 3 frames, then release it.
+/// </summary>
+public sealed class ScriptRunner
+{
+    public const int CLICK_HOLD_FRAMES = 3;
+
+    private readonly GameBoot _boot;
+    private readonly List<ScriptCommand> _commands;
+    private readonly AutomationTargets _targets;
+    private readonly Func<string, bool> _screenshot;
+    private readonly Action<string> _dump;
+    private readonly ScriptedInput? _input;
+    private int _index;
+    private IEnumerator<bool>? _current;
+    private readonly List<Action> _afterFrame = [];
+
+    public ScriptRunner(GameBoot boot, List<ScriptCommand> commands, Func<string, bool> screenshot, Action<string> dump)
+    {
+        _boot = boot;
+        _commands = commands;
+        _targets = new AutomationTargets(boot);
+        _screenshot = screenshot;
+        _dump = dump;
+        _input = (boot.Engine.Backend as HeadlessBackend)?.ScriptedInput;
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Set when a command failed; the run ends with exit code 3.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Called before input is read each frame.</summary>
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        try
+        {
+            while (true)
+            {
+                if (_current is null)
+                {
+                    if (_index >= _commands.Count)
+                    {
+                        Finished = true;
+                        return;
+                    }
+                    _current = Run(_commands[_index++]).GetEnumerator();
+                }
+                if (_current.MoveNext() && _current.Current) return;
+                _current = null;
+            }
+        }
+        catch (ScriptException e)
+        {
+            Failure = e.Message;
+            Finished = true;
+        }
+    }
+
+    /// <summary>Called after each frame: screenshots and dumps see the frame just drawn.</summary>
+    public void AfterFrame()
+    {
+        foreach (var a in _afterFrame) a();
+        _afterFrame.Clear();
+    }
+
+    private ScriptedInput Input => _input ?? throw new ScriptException(_commands[Math.Max(0, _index - 1)].Line, "input can only be scripted with --headless");
+
+    /// <summary>Each yield true ends the frame; finishing the enumeration moves to the next command in the same frame.</summary>
+    private IEnumerable<bool> Run(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "wait":
+                for (var i = 0; i < c.Int(0); i++) yield return true;
+                break;
+            case "wait-seconds":
+            {
+                var until = _boot.Clock.Time + c.Number(0);
+                while (_boot.Clock.Time < until - 1e-5f) yield return true;
+                break;
+            }
+            case "click":
+                foreach (var f in Click(new Vector2(c.Number(0), c.Number(1)))) yield return f;
+                break;
+            case "click-world":
+            {
+                var p = _targets.WorldToImage(new Vector2(c.Number(0), c.Number(1))) ?? throw new ScriptException(c.Line, "there is no camera to click through");
+                foreach (var f in Click(p)) yield return f;
+                break;
+            }
+            case "click-ui":
+            {
+                var p = _targets.FindByName(c.Args[0]) ?? throw new ScriptException(c.Line, $"no active, clickable element or object named '{c.Args[0]}'");
+                foreach (var f in Click(p)) yield return f;
+                break;
+            }
+            case "click-text":
+            {
+                var p = _targets.FindByText(c.Text) ?? throw new ScriptException(c.Line, $"no interactable element labelled '{c.Text}'");
+                foreach (var f in Click(p)) yield return f;
+                break;
+            }
+            case "drag":
+                foreach (var f in Drag(new Vector2(c.Number(0), c.Number(1)), new Vector2(c.Number(2), c.Number(3)), c.Int(4))) yield return f;
+                break;
+            case "key":
+                Input.TapKey(Enum.Parse<Key>(c.Args[0], true));
+                yield return true;
+                break;
+            case "screenshot":
+            {
+                var path = c.Args[0];
+                var line = c.Line;
+                _afterFrame.Add(() =>
+                {
+                    if (!_screenshot(path)) Failure ??= $"line {line}: could not write the screenshot {path} (screenshots need a window)";
+                });
+                yield return true;
+                break;
+            }
+            case "dump":
+            {
+                var path = c.Args[0];
+                _afterFrame.Add(() => _dump(path));
+                yield return true;
+                break;
+            }
+            case "state":
+            {
+                var expected = Enum.Parse<GameStates>(c.Args[0], true);
+                var fsm = _boot.Container.TryResolve<GameFSM>();
+                var actual = fsm?.CurrentState ?? GameStates.Empty;
+                if (actual != expected) throw new ScriptException(c.Line, $"the game state is {actual}, expected {expected}");
+                break;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Click(Vector2 image)
+    {
+        Input.Pointer = image;
+        Input.SetButton(MouseButton.Left, true);
+        for (var i = 0; i < CLICK_HOLD_FRAMES; i++) yield return true;
+        Input.SetButton(MouseButton.Left, false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Input.Pointer = from;
+        Input.SetButton(MouseButton.Left, true);
+        yield return true;
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.Pointer = Vector2.Lerp(from, to, (float)i / frames);
+            yield return true;
+        }
+        Input.SetButton(MouseButton.Left, false);
+        yield return true;
+    }
+}

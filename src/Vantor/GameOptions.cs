@@ -1,0 +1,123 @@
+using System.Globalization;
+
+namespace Vantor;
+
+/// <summary>The command line of the game.</summary>
+public sealed class GameOptions
+{
+    public const string USAGE = """
+        Usage: vantor [options]
+
+          --headless            run without a window (virtual 1920x1080 screen, silent audio)
+          --frames N            quit after N frames (exit code 0)
+          --fixed-delta S       every frame advances time by exactly S seconds (deterministic runs)
+          --size WxH            window or virtual screen size in pixels (default 1920x1080)
+          --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)
+          --data-dir DIR        where saves live (default $XDG_DATA_HOME/vantor or ~/.local/share/vantor)
+          --level N             start level N directly in play (a QA shortcut)
+          --script FILE         run an automation script (see docs/AUTOMATION.md)
+          --dump FILE           write a JSON snapshot of the game state at exit
+          --screenshot FILE     write a PNG of the last frame at exit (needs a window)
+          --check-content       load every scene, prefab, graph and asset and report every problem
+          --bench               print start-up time, frames per second and peak memory
+          --verbose             log info lines too
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? FixedDelta { get; private set; }
+
+    public int Width { get; private set; } = 1920;
+
+    public int Height { get; private set; } = 1080;
+
+    public bool SizeGiven { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public string? Dump { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool CheckContent { get; private set; }
+
+    public bool Bench { get; private set; }
+
+    public bool Verbose { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; null and an error message when they are bad.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o.Headless = true; break;
+                    case "--frames": o.Frames = PositiveInt(Next(), a); break;
+                    case "--fixed-delta":
+                        var s = float.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                        if (s <= 0 || s > 1) throw new ArgumentException("--fixed-delta must be between 0 and 1 second");
+                        o.FixedDelta = s;
+                        break;
+                    case "--size":
+                        var parts = Next().ToLowerInvariant().Split('x');
+                        if (parts.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 1280x720");
+                        o.Width = PositiveInt(parts[0], a);
+                        o.Height = PositiveInt(parts[1], a);
+                        if (o.Width < 320 || o.Height < 200 || o.Width > 8192 || o.Height > 8192) throw new ArgumentException("--size must be between 320x200 and 8192x8192");
+                        o.SizeGiven = true;
+                        break;
+                    case "--fullscreen": o.Fullscreen = true; break;
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--script": o.Script = Next(); break;
+                    case "--dump": o.Dump = Next(); break;
+                    case "--screenshot": o.Screenshot = Next(); break;
+                    case "--check-content": o.CheckContent = true; break;
+                    case "--bench": o.Bench = true; break;
+                    case "--verbose": o.Verbose = true; break;
+                    case "--help" or "-h": o.Help = true; break;
+                    default: throw new ArgumentException($"unknown option '{a}'");
+                }
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
+            {
+                error = e is FormatException ? $"bad value for {a}" : e.Message;
+                return null;
+            }
+        }
+        if (o.Level is < 0)
+        {
+            error = "--level must be 0 or more";
+            return null;
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string s, string option)
+    {
+        var v = int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        return v > 0 ? v : throw new ArgumentException($"{option} must be a positive number");
+    }
+}
