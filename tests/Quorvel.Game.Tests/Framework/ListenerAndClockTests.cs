@@ -1,0 +1,90 @@
+using Quorvel.Framework;
+using Quorvel.Framework.PoolSystem;
+using Quorvel.Platform.Content;
+
+namespace Quorvel.Game.Tests.Framework;
+
+public class ListenerAndClockTests
+{
+    private sealed class Ticker : MonoListener
+    {
+        public int Updates;
+
+        public bool Register = true;
+
+        protected override void Awake()
+        {
+            if (Register) RegisterUpdate();
+        }
+
+        protected override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void AReEnabledListenerGetsOneUpdatePerFrameAgain()
+    {
+        var w = new TestWorld().Start();
+        var t = w.Add<Ticker>();
+        w.Step(2);
+        t.Enabled = false;
+        w.Step(3);
+        Assert.Equal(2, t.Updates);
+        t.Enabled = true;
+        t.RegisterUpdate();
+        w.Step(2);
+        Assert.Equal(4, t.Updates);
+    }
+
+    [Fact]
+    public void AListenerThatNeverRegisteredReceivesNothingAfterReEnabling()
+    {
+        var w = new TestWorld().Start();
+        var t = w.Scene.CreateObject("t").AddComponent(new Ticker { Register = false });
+        ((Ticker)t).Enabled = false;
+        ((Ticker)t).Enabled = true;
+        w.Step(3);
+        Assert.Equal(0, ((Ticker)t).Updates);
+    }
+
+    [Fact]
+    public void TheGameClockStandsStillWhilePausedAndResumesWithoutAJump()
+    {
+        var w = new TestWorld(0.1f).Start();
+        w.Step(10);
+        Assert.Equal(1.0f, GameTime.CurrentTime, 3);
+        GameTime.TimeScale = 0;
+        w.Step(10);
+        Assert.Equal(0, GameTime.DeltaTime);
+        Assert.Equal(0, GameTime.FixedDeltaTime);
+        Assert.Equal(1.0f, GameTime.CurrentTime, 3);
+        GameTime.TimeScale = 1;
+        w.Step();
+        Assert.Equal(1.1f, GameTime.CurrentTime, 3);
+    }
+
+    [Fact]
+    public void APoolGrowsByDoublingStepsAndAReturnGetsTheTemplateScaleBack()
+    {
+        var w = new TestWorld();
+        var root = Path.Combine(Path.GetTempPath(), "vantor-pool-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "prefabs"));
+        File.WriteAllText(Path.Combine(root, "prefabs", "item.json"), """{ "name": "Item", "scale": 2, "components": [{ "type": "PoolReference" }] }""");
+        var assets = new AssetDatabase(root);
+        w.Container.BindInstance(assets);
+        w.Start();
+        var go = w.Scene.CreateObject("pool");
+        go.SetActive(false);
+        var pool = go.AddComponent<ObjectPool>();
+        pool.Template = assets.Load<Prefab>("prefabs/item");
+        go.SetActive(true);
+        Assert.Equal(5, pool.IdleCount);
+        var taken = Enumerable.Range(0, 6).Select(_ => pool.TakeFromPool()).ToList();
+        Assert.Equal(1, pool.IdleCount);
+        Assert.All(taken, t => Assert.Same(pool, t.GetComponent<PoolReference>()!.Pool));
+        taken[0].Transform.LocalScale = new System.Numerics.Vector3(9, 9, 1);
+        pool.ReturnToPool(taken[0]);
+        Assert.Equal(2, taken[0].Transform.LocalScale.X);
+        Assert.Null(taken[0].GetComponent<PoolReference>()!.Pool);
+        Directory.Delete(root, true);
+    }
+}
