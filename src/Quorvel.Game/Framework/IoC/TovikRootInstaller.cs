@@ -10,6 +10,7 @@ using Quorvel.Levels;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
+using Quorvel.Web;
 
 namespace Quorvel.Framework.IoC;
 
@@ -24,6 +25,8 @@ public sealed class TovikRootInstaller : MonoInstaller
     [SerializeField] private GameFSM? _gameFSM;
 
     [SerializeField] private CoroutineExecuter? _coroutineExecuter;
+
+    [SerializeField] private LevelManager? _levelManager;
 
     public override void InstallBindings()
     {
@@ -67,16 +70,22 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     private void BindServices()
     {
+        Container.Bind<LevelFactory>().AsSingle();
+        Container.Bind<Level.Factory>().AsSingle();
         Container.BindInterfacesAndSelfTo<MonoParent>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<InputManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
+        Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
     }
 
     private void BindManagers()
     {
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
+        IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }

@@ -1,4 +1,7 @@
+using Quorvel.Framework.InputSystem;
+using Quorvel.Framework.LevelSystem;
 using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Web;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
@@ -7,10 +10,19 @@ namespace Quorvel.Framework.IoC;
 /// <summary>The game's settings asset: binds the tuning records as single instances, in field order.</summary>
 public sealed class TovikSettingsInstaller : SettingsInstaller
 {
+    [SerializeField] private InputManager.Settings _inputSettings = new();
+
+    [SerializeField] private LevelFactory.Settings _levelsSettings = new();
+
     [SerializeField] private Suspicion.Settings _suspicionSettings = new();
+
+    [SerializeField] private VaneRegistrationSettings _registrationSettings = new();
 
     public override void InstallBindings()
     {
+        Container.BindInstance(_inputSettings);
+        Container.BindInstance(_levelsSettings);
         Container.BindInstance(_suspicionSettings);
+        Container.BindInstance(_registrationSettings);
     }
 }

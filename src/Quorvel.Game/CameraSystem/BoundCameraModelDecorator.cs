@@ -1,0 +1,9 @@
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.CameraSystem;
+
+/// <summary>Settings of the bounds decorator: the rectangle of the level the view must stay in.</summary>
+public sealed class BoundCameraModelDecorator : BasicCameraModel
+{
+    public RectTransform? Bounds;
+}

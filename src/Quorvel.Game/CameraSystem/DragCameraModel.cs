@@ -1,0 +1,7 @@
+namespace Quorvel.CameraSystem;
+
+/// <summary>Settings of the eased drag controller.</summary>
+public sealed class DragCameraModel : BasicCameraModel
+{
+    public float InterpolationStrength = 0.05f;
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Quorvel.Platform.Input;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.Time;
+
+namespace Quorvel.Framework.InputSystem;
+
+/// <summary>
+/// Reads the pointer once per frame (the first touch, else the left mouse button) and turns it
+/// into world clicks, object clicks and three-phase drags. A click on the user interface or on
+/// a clickable that consumes it never becomes a world click.
+/// </summary>
+public sealed class InputManager : ITickable
+{
+    /// <summary>Tuning of the pointer.</summary>
+    public sealed class Settings
+    {
+        public float DeadZone = 10f;
+
+        public float DragTime = 0.05f;
+
+        public int ClickableMask = -1;
+    }
+
+    private static InputState? _input;
+
+    private readonly SignalBus _signalBus;
+    private readonly Settings _settings;
+    private readonly SceneGraph _scene;
+    private readonly EngineClock _clock;
+    private Camera? _camera;
+    private bool _pointerDown;
+    private bool _pointerDrag;
+    private float _pointerStartTime;
+    private Vector2 _pointerStartPos;
+    private Vector2 _worldStartPos;
+
+    public InputManager(SignalBus signalBus, Settings settings, InputState input, SceneGraph scene, EngineClock clock)
+    {
+        _signalBus = signalBus;
+        _settings = settings;
+        _scene = scene;
+        _clock = clock;
+        _input = input;
+        _camera = Camera.FindMain(scene);
+    }
+
+    /// <summary>Finds the clickable hit by the probe; the physics plugs it in.</summary>
+    public static Func<SceneGraph, Vector2, int, GameObject?>? ClickableProbe { get; set; }
+
+    /// <summary>The first touch when there is one, else the mouse (screen pixels, y up).</summary>
+    public static Vector2 PointerPosition => _input is null ? Vector2.Zero : _input.TouchCount > 0 ? _input.GetTouch(0).Position : _input.MousePosition;
+
+    public static bool PointerDown
+    {
+        get
+        {
+            if (_input is null) return false;
+            if (_input.TouchCount > 0 && _input.GetTouch(0).Phase == TouchPhase.Began) return true;
+            return _input.GetMouseButtonDown(MouseButton.Left);
+        }
+    }
+
+    public static bool PointerUp
+    {
+        get
+        {
+            if (_input is null) return false;
+            if (_input.TouchCount > 0 && _input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled) return true;
+            return _input.GetMouseButtonUp(MouseButton.Left);
+        }
+    }
+
+    public bool IsDragging => _pointerDrag;
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        if (_camera is null || !_camera.IsActiveAndEnabled) _camera = Camera.FindMain(_scene);
+        if (_camera is null) return screen;
+        var w = _camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(w.X, w.Y);
+    }
+
+    public void Tick()
+    {
+        if (!_pointerDown && PointerDown)
+        {
+            _pointerDown = true;
+            _pointerStartTime = _clock.Time;
+            _pointerStartPos = PointerPosition;
+            _worldStartPos = ToWorld(_pointerStartPos);
+        }
+        if (!_pointerDown) return;
+        var p = PointerPosition;
+        var w = ToWorld(p);
+        if (PointerUp)
+        {
+            if (_pointerDrag)
+            {
+                _pointerDrag = false;
+                _signalBus.Fire(new InputSignals.DragSignal(DragState.End, _pointerStartPos, _worldStartPos, p, w));
+            }
+            else if (!CheckForClickables(p, w))
+            {
+                _signalBus.Fire(new InputSignals.ClickSignal(p, w));
+            }
+            _pointerDown = false;
+            return;
+        }
+        if (_clock.Time - _pointerStartTime <= _settings.DragTime) return;
+        if (!_pointerDrag)
+        {
+            if ((p - _pointerStartPos).LengthSquared() <= _settings.DeadZone * _settings.DeadZone) return;
+            _pointerDrag = true;
+            _signalBus.Fire(new InputSignals.DragSignal(DragState.Begin, _pointerStartPos, _worldStartPos, p, w));
+            return;
+        }
+        _signalBus.Fire(new InputSignals.DragSignal(DragState.Continue, _pointerStartPos, _worldStartPos, p, w));
+    }
+
+    /// <summary>A released press that did not drag: the user interface first, then a point probe in the world.</summary>
+    private bool CheckForClickables(Vector2 p, Vector2 w)
+    {
+        var ui = TouchHelpers.PointerOverUIObjects();
+        if (ui.Count > 0)
+        {
+            _signalBus.Fire(new InputSignals.ObjectClickSignal(ui[0], p, w));
+            return true;
+        }
+        var hit = ClickableProbe?.Invoke(_scene, w, _settings.ClickableMask);
+        if (hit is null) return false;
+        var clickable = hit.GetComponentInChildren<IClickable>();
+        if (clickable is not Component c) return false;
+        _signalBus.Fire(new InputSignals.ObjectClickSignal(c.GameObject, p, w));
+        return clickable.ConsumeClick(new InputSignals.ClickSignal(p, w));
+    }
+}

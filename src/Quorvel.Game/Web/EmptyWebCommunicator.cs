@@ -1,0 +1,23 @@
+using Quorvel.Web.Models;
+using Quorvel.Web.Models.Events;
+
+namespace Quorvel.Web;
+
+/// <summary>The communicator the game binds: it drops every event, so nothing goes over the network.</summary>
+public sealed class EmptyWebCommunicator : IWebCommunicator
+{
+    public bool Connected { get; set; }
+
+    /// <summary>Events handed over since start-up, kept for tests and the automation dump (never sent).</summary>
+    public int Dropped { get; private set; }
+
+    public EventsRequestModel? LastEvent { get; private set; }
+
+    public void SendEvent<T>() where T : IEventsModel, new() => SendEvent(EventsRequestModel.Create<T>());
+
+    public void SendEvent(EventsRequestModel requestModel)
+    {
+        Dropped++;
+        LastEvent = requestModel;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Quorvel.Web.Models.Events;
+
+/// <summary>A won level: level, play time, suspicion, efficiency and one step item per step.</summary>
+public sealed class LevelResults : PlayEventModel
+{
+    public LevelResults()
+    {
+    }
+
+    public LevelResults(int level, float playTime, float suspicion, int efficiency, IEnumerable<string> steps) : base(level, playTime, suspicion)
+    {
+        AddItem(EventType.efficiency, efficiency);
+        foreach (var s in steps) AddItem(EventType.step, s);
+    }
+}

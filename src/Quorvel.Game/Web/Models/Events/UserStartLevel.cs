@@ -1,0 +1,13 @@
+namespace Quorvel.Web.Models.Events;
+
+/// <summary>A level was started (its number + 1).</summary>
+public sealed class UserStartLevel : BaseEventsModel
+{
+    public const string TYPE = "user_start_level";
+
+    public UserStartLevel()
+    {
+    }
+
+    public UserStartLevel(int level) => events.Add(new EventItem<int>(TYPE, level));
+}
