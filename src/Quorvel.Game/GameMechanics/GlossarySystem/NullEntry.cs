@@ -1,0 +1,19 @@
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.GameMechanics.GlossarySystem;
+
+/// <summary>The entry of a step that has no glossary information.</summary>
+public sealed class NullEntry : IEntry
+{
+    public const string ID = "User_Performed_Step";
+
+    public string LocalizationID => ID;
+
+    public string Title => "User performed an act";
+
+    public string ShortDescription => "User performed an act";
+
+    public string LongDescription => "User performed an act";
+
+    public Sprite? Icon => null;
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Quorvel.Framework;
+using Quorvel.Framework.LevelSystem;
+using Quorvel.Platform.IoC;
+
+namespace Quorvel.GameMechanics.GlossarySystem.Timeline;
+
+/// <summary>Every hotspot step of the run in the order taken; its length is the level's efficiency.</summary>
+public sealed class HotspotTimeline(SignalBus signalBus) : GenericTimeline<HotspotTimelineData>(signalBus)
+{
+    private readonly AddHotspotTimelineEntrySignal _addHotspotSignal = new();
+    private int _counter;
+
+    public void AddHotspot(string name, IEntry? hotspotEntry, bool omit)
+    {
+        if (hotspotEntry is null)
+        {
+            hotspotEntry = new NullEntry();
+            omit = true;
+        }
+        var time = GameTime.EngineTime;
+        var data = new HotspotTimelineData(time, omit, hotspotEntry, name);
+        _addHotspotSignal.Data = data;
+        SignalBus.Fire(_addHotspotSignal);
+        _counter++;
+        AddTimelineEntry((time + _counter).ToString(CultureInfo.InvariantCulture), data);
+    }
+
+    public override void OnLevelLoaded(LevelLoadedSignal signal)
+    {
+        base.OnLevelLoaded(signal);
+        _counter = 0;
+    }
+}
