@@ -1,0 +1,4 @@
+namespace Quorvel.Actors;
+
+/// <summary>The player's controller; nothing beyond the base.</summary>
+public sealed class PlayerActorController : BaseActorController<PlayerActorModel>;

@@ -1,0 +1,4 @@
+namespace Quorvel.Actors;
+
+/// <summary>The player's model; nothing beyond the base.</summary>
+public sealed class PlayerActorModel : BaseActorModel;

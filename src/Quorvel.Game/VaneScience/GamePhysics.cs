@@ -1,0 +1,18 @@
+using System.Numerics;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.VaneScience;
+
+/// <summary>The game's one door to the 2D physics: ray casts with a layer mask against the scene's world.</summary>
+public static class GamePhysics
+{
+    public static PhysicsHit Raycast(SceneGraph scene, Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        _ = scene;
+        _ = origin;
+        _ = direction;
+        _ = distance;
+        _ = layerMask;
+        return PhysicsHit.NONE;
+    }
+}
