@@ -1,0 +1,7 @@
+namespace Quorvel.Interactions;
+
+/// <summary>An interaction that can be cut short: it stops its work and completes.</summary>
+public interface IInterruptable
+{
+    void Interrupt();
+}
