@@ -1,0 +1,17 @@
+using Quorvel.Actors;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Interactions.Movement;
+
+/// <summary>Stops the character (the given movement, or the first on the acting character).</summary>
+public sealed class StopActorInteraction : AInteraction
+{
+    public ActorMovement? Movement;
+
+    public override void Interact()
+    {
+        var m = Movement ?? Actor?.ActorObject.GetComponentInChildren<ActorMovement>(true);
+        m?.PauseMovement();
+        OnInteractionComplete();
+    }
+}
