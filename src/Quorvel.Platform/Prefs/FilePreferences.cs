@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
@@ -213,8 +212,8 @@ public sealed class FilePreferences : IPreferences, ITickable, IDisposable
                 writer.WriteStartObject();
                 foreach (var (key, value) in _values)
                 {
-                    if (value is string s) writer.WriteString(SafeText(key), SafeText(s));
-                    else writer.WriteNumber(SafeText(key), (int)value);
+                    if (value is string s) writer.WriteString(key, s);
+                    else writer.WriteNumber(key, (int)value);
                 }
                 writer.WriteEndObject();
             }
@@ -312,21 +311,4 @@ public sealed class FilePreferences : IPreferences, ITickable, IDisposable
         JsonValueKind.Object => "object",
         _ => v.ValueKind.ToString(),
     };
-
-    /// <summary>Text with lone surrogates (which JSON cannot carry) replaced, so one odd string cannot stop every write.</summary>
-    internal static string SafeText(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            var c = text[i];
-            if (!char.IsSurrogate(c)) continue;
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-                continue;
-            }
-            return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
-        }
-        return text;
-    }
 }
