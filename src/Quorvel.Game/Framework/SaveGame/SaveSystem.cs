@@ -1,0 +1,185 @@
+using Quorvel.Framework.SaveGame.SaveFilters;
+using Quorvel.Framework.SaveGame.SaveMigrations;
+using Quorvel.Framework.SaveGame.SaveSerializers;
+using Quorvel.Framework.SaveGame.SaveStrategies;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
+using Quorvel.Platform.Prefs;
+using Quorvel.Utilities.CryptoTools;
+
+namespace Quorvel.Framework.SaveGame;
+
+/// <summary>
+/// Saves, loads and deletes the game's records by broadcasting to their owners: a save fires
+/// <see cref="SaveSignal"/> per save type and stores what the listeners wrote; a load fires
+/// <see cref="LoadSignal"/> with each stored record.
+/// </summary>
+/// <remarks>
+/// A stored record that cannot be read (damaged text, another key, a foreign type, ...) never stops
+/// a load: the error is logged with the record's key, its text is kept aside by the strategy
+/// (under key + ".unreadable" for the preferences store), that type is treated as empty, and the
+/// other types load normally. Errors thrown by listeners still reach the caller.
+/// </remarks>
+public sealed class SaveSystem : IInitializable
+{
+    private readonly SignalBus _signalBus;
+    private readonly Dictionary<SaveType, ISaveStrategy> _saveStrategy = [];
+    private readonly SaveVisitor _visitor = new();
+    private int _broadcasts;
+
+    /// <param name="settings">Password, salt and key prefix of the records; <see cref="SaveSettings.Default"/> when not bound.</param>
+    public SaveSystem(SignalBus signalBus, IPreferences preferences, SaveSettings? settings = null)
+    {
+        settings ??= SaveSettings.Default;
+        _signalBus = signalBus;
+        var method = new EncryptFilter(new JsonSaveSerializer(), new AESCryptor(settings.Password, settings.Salt));
+        DefaultStrategy = new PlayerPrefsStrategy(preferences, settings.Prefix, method);
+        Version = new SaveVersionMigration(this, signalBus);
+    }
+
+    /// <summary>The version check and migration, run by <see cref="Initialize"/>.</summary>
+    public SaveVersionMigration Version { get; }
+
+    /// <summary>The strategy of every save type without one of its own.</summary>
+    public ISaveStrategy DefaultStrategy { get; }
+
+    /// <summary>Declares the four save signals on a bus (the composition root declares them with the others).</summary>
+    public static void DeclareSignals(SignalBus signalBus)
+    {
+        signalBus.DeclareSignal<SaveSignal>();
+        signalBus.DeclareSignal<LoadSignal>();
+        signalBus.DeclareSignal<DeleteSignal>();
+        signalBus.DeclareSignal<MigrateSignal>();
+    }
+
+    public void Initialize() => Version.MigrateVersion();
+
+    /// <summary>
+    /// Asks the owners of each type in the set for their entries and stores every record that got
+    /// any. The record is emptied once per call, so with a set of types a later type's record also
+    /// holds the entries written for the earlier ones.
+    /// </summary>
+    public void Save(SaveType type)
+    {
+        var visitor = BeginBroadcast();
+        try
+        {
+            visitor.Clear();
+            foreach (var t in SaveTypeExtensions.Declared)
+            {
+                if (!t.SharesAny(type)) continue;
+                visitor.TypeSave = t;
+                _signalBus.Fire(new SaveSignal(visitor));
+                if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
+            }
+        }
+        finally
+        {
+            _broadcasts--;
+        }
+    }
+
+    /// <summary>Hands each type's stored record to its owners; an absent, empty or unreadable record fires nothing.</summary>
+    public void Load(SaveType type)
+    {
+        var visitor = BeginBroadcast();
+        try
+        {
+            visitor.Clear();
+            foreach (var t in SaveTypeExtensions.Declared)
+            {
+                if (!t.SharesAny(type)) continue;
+                visitor.TypeSave = t;
+                visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
+                if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
+            }
+        }
+        finally
+        {
+            _broadcasts--;
+        }
+    }
+
+    /// <summary>The stored records of the set merged into one fresh visitor (later types win on equal names); fires nothing.</summary>
+    public SaveVisitor LoadWithoutBroadcast(SaveType type)
+    {
+        var visitor = new SaveVisitor();
+        foreach (var t in SaveTypeExtensions.Declared)
+        {
+            if (!t.SharesAny(type)) continue;
+            visitor.TypeSave |= t;
+            if (TryLoadRecord(t, out var record)) visitor.MergeData(record);
+        }
+        return visitor;
+    }
+
+    /// <summary>Deletes the records of the set, then fires one <see cref="DeleteSignal"/> with the whole set.</summary>
+    public void Delete(SaveType type)
+    {
+        DeleteWithoutBroadcast(type);
+        _signalBus.Fire(new DeleteSignal(type));
+    }
+
+    public void DeleteWithoutBroadcast(SaveType type)
+    {
+        foreach (var t in SaveTypeExtensions.Declared)
+            if (t.SharesAny(type)) GetSaveStrategy(t).Delete(t.RecordName());
+    }
+
+    public void SaveAll()
+    {
+        foreach (var t in SaveTypeExtensions.Declared) Save(t);
+    }
+
+    public void LoadAll()
+    {
+        foreach (var t in SaveTypeExtensions.Declared) Load(t);
+    }
+
+    public void DeleteAll()
+    {
+        foreach (var t in SaveTypeExtensions.Declared) Delete(t);
+    }
+
+    /// <summary>Keeps aside the stored text of every type in the set that cannot be read (before its record is dropped); returns how many.</summary>
+    public int SetAsideUnreadable(SaveType type)
+    {
+        var count = 0;
+        foreach (var t in SaveTypeExtensions.Declared)
+            if (t.SharesAny(type) && !TryLoadRecord(t, out _)) count++;
+        return count;
+    }
+
+    /// <summary>The strategy registered for exactly this value, else <see cref="DefaultStrategy"/>.</summary>
+    public ISaveStrategy GetSaveStrategy(SaveType saveType) => _saveStrategy.TryGetValue(saveType, out var s) ? s : DefaultStrategy;
+
+    public void AddSaveStrategy(SaveType type, ISaveStrategy strategy)
+    {
+        ArgumentNullException.ThrowIfNull(strategy);
+        if (!_saveStrategy.TryAdd(type, strategy)) throw new InvalidOperationException($"a save strategy for {type} is already registered");
+    }
+
+    // A listener may save or load while a broadcast is under way (settings that save when a load
+    // changes them); the nested call gets its own visitor so it cannot empty the record the
+    // remaining listeners of the outer signal are still reading.
+    private SaveVisitor BeginBroadcast() => _broadcasts++ == 0 ? _visitor : new SaveVisitor();
+
+    private bool TryLoadRecord(SaveType type, out SaveData record)
+    {
+        var strategy = GetSaveStrategy(type);
+        var name = type.RecordName();
+        try
+        {
+            record = strategy.Load(name);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var keptAs = strategy.SetAside(name);
+            Log.Error($"Save record {name} cannot be read and was not loaded: {e.Message}"
+                + (keptAs is null ? "" : $"\nIts stored text is kept under {keptAs}."));
+            record = null!;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Quorvel.Framework.SaveGame;
+using Quorvel.Framework.SaveGame.SaveMigrations;
+
+namespace Quorvel.Game.Tests.SaveGame;
+
+public class SaveVersionMigrationTests
+{
+    private const string VERSION_KEY = "Quorvel.Vantor.Version";
+
+    /// <summary>Stands in for the level-score owner: converts format 0 entries in memory and writes them back on save.</summary>
+    private sealed class OldScoreOwner
+    {
+        public readonly Dictionary<string, object?> Memory = [];
+        public readonly List<int> MigratedVersions = [];
+
+        public OldScoreOwner(SaveFixture f)
+        {
+            f.Bus.Subscribe<MigrateSignal>(s =>
+            {
+                MigratedVersions.Add(s.Version);
+                var time = s.Visitor.LoadObject("LevelTime0", 0f);
+                if (time > 0) Memory["PlayTime0"] = time;
+                if (s.Visitor.LoadObject("LevelStar0", false)) Memory["TimeStar0"] = 2;
+            });
+            f.Bus.Subscribe<SaveSignal>(s =>
+            {
+                if (s.Visitor.TypeSave != SaveType.Score) return;
+                foreach (var (k, v) in Memory) s.Visitor.SaveObject(k, v);
+            });
+        }
+    }
+
+    private static SaveFixture WithEverything(object? version)
+    {
+        var f = new SaveFixture();
+        if (version is not null) f.Store(SaveType.Version, (SaveVersionMigration.VERSION_KEY, version));
+        f.Store(SaveType.Options, ("G.audio.Music.volume", 0.25f));
+        f.Store(SaveType.Tutorial, ("G.Enabled", true));
+        f.Store(SaveType.EventCache, ("EventCache", "queued"));
+        f.Store(SaveType.Score, ("PlayTime0", 10f));
+        f.Store(SaveType.Checkpoint, ("G.Hotspot", true));
+        f.Store(SaveType.LevelsUnlocked, ("LevelsCompleted", 1));
+        return f;
+    }
+
+    private static void AssertVersionIsCurrent(SaveFixture f) =>
+        Assert.Equal(new Dictionary<string, object?> { ["VersionKey"] = 1 }, f.Stored(SaveType.Version));
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    public void ANewOrCurrentSaveIsLeftAloneAndTheVersionWritten(int? version)
+    {
+        var f = WithEverything(version);
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(version ?? -1, f.System.Version.OldVersion);
+        Assert.Equal(10f, f.Stored(SaveType.Score)["PlayTime0"]);
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Checkpoint)));
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.LevelsUnlocked)));
+        Assert.DoesNotContain(f.Trace, t => t.StartsWith("save", StringComparison.Ordinal));
+        AssertVersionIsCurrent(f);
+    }
+
+    [Fact]
+    public void AFormatZeroSaveIsConvertedByItsOwnersAndTheOldEntriesGo()
+    {
+        var f = new SaveFixture();
+        var owner = new OldScoreOwner(f);
+        f.Store(SaveType.Version, ("VersionKey", 0));
+        f.Store(SaveType.Score, ("LevelsCompleted", 1), ("LevelTime0", 35.5f), ("LevelStar0", true), ("SuspicionStar0", false));
+        f.Store(SaveType.Tutorial, ("G.Enabled", true));
+
+        f.System.Initialize();
+
+        Assert.Equal([0], owner.MigratedVersions);
+        Assert.Equal(0, f.System.Version.OldVersion);
+        Assert.Equal(new Dictionary<string, object?> { ["PlayTime0"] = 35.5f, ["TimeStar0"] = 2 }, f.Stored(SaveType.Score));
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Tutorial)));
+        AssertVersionIsCurrent(f);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-7)]
+    public void AnUnknownVersionDropsProgressButKeepsOptionsTutorialAndEvents(int version)
+    {
+        var f = WithEverything(version);
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Empty(log.Errors);
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Checkpoint)));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.LevelsUnlocked)));
+        Assert.Equal(0.25f, f.Stored(SaveType.Options)["G.audio.Music.volume"]);
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Tutorial)));
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.EventCache)));
+        Assert.Equal(["save Score", "save Checkpoint", "save LevelsUnlocked"], f.Trace);
+        AssertVersionIsCurrent(f);
+    }
+
+    [Fact]
+    public void AnUnreadableVersionDropsProgressOnceAndKeepsTheDamagedText()
+    {
+        var f = WithEverything(null);
+        f.Prefs.SetString(VERSION_KEY, "not base64 at all!");
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("Error while loading version! All save data will be dropped!\n " + "Quorvel.Vantor.Version is not Base64 text", error, StringComparison.Ordinal);
+        Assert.Contains("\n   at ", error, StringComparison.Ordinal);
+        Assert.Equal("not base64 at all!", f.Prefs.GetString(VERSION_KEY + ".unreadable"));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Options)));
+        AssertVersionIsCurrent(f);
+
+        f.System.Initialize();
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void AVersionThatIsNotAnIntDropsProgress()
+    {
+        var f = WithEverything("1");
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Contains("Error while loading version!", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        AssertVersionIsCurrent(f);
+    }
+
+    [Fact]
+    public void DroppingProgressKeepsAsideWhatCannotBeRead()
+    {
+        var f = WithEverything(5);
+        f.Prefs.SetString(SaveFixture.Key(SaveType.Checkpoint), "damaged checkpoint");
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Equal("damaged checkpoint", f.Prefs.GetString(SaveFixture.Key(SaveType.Checkpoint) + ".unreadable"));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Checkpoint)));
+        Assert.Contains("Quorvel.Vantor.Checkpoint", Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFailingMigrationIsCaughtAndProgressDropped()
+    {
+        var f = WithEverything(0);
+        f.Bus.Subscribe<MigrateSignal>(_ => throw new InvalidOperationException("owner broke"));
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Contains("owner broke", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score) + ".unreadable"));
+        AssertVersionIsCurrent(f);
+    }
+}

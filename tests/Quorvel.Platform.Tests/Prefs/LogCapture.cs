@@ -1,0 +1,41 @@
+using Quorvel.Platform.Logging;
+
+namespace Quorvel.Platform.Tests.Prefs;
+
+/// <summary>
+/// Records the log lines written by the current test's own flow, even while other test classes log
+/// in parallel: one shared sink routes each line to the capture of the flow that wrote it.
+/// </summary>
+internal sealed class LogCapture : IDisposable
+{
+    private static readonly AsyncLocal<RecordingLogSink?> _current = new();
+    private static readonly Router _router = new();
+
+    private readonly RecordingLogSink? _previous;
+
+    public LogCapture()
+    {
+        _previous = _current.Value;
+        _current.Value = Sink;
+        Log.Sink = _router;
+    }
+
+    public RecordingLogSink Sink { get; } = new();
+
+    public IEnumerable<string> Warnings => Sink.Warnings;
+
+    public IEnumerable<string> Errors => Sink.Errors;
+
+    public void Dispose() => _current.Value = _previous;
+
+    private sealed class Router : ILogSink
+    {
+        private readonly ConsoleLogSink _console = new();
+
+        public void Write(LogLevel level, string message)
+        {
+            if (_current.Value is { } sink) sink.Write(level, message);
+            else _console.Write(level, message);
+        }
+    }
+}
