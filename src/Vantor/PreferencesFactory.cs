@@ -7,7 +7,6 @@ public static class PreferencesFactory
 {
     public static IPreferences Open(string dataDir)
     {
-        _ = dataDir;
-        return new MemoryPreferences();
+        return new FilePreferences(dataDir);
     }
 }

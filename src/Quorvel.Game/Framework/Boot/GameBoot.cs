@@ -37,7 +37,8 @@ public sealed class GameBoot : IDisposable
         Container.BindInstance(Engine.Scene);
         Container.BindInstance(Engine.Input);
         Container.BindInstance(backend);
-        Container.BindInstance(Preferences);
+        Container.BindInterfacesAndSelfTo(Preferences.GetType()).FromInstance(Preferences);
+        Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
         Engine.Kernel = Container.Kernel;
@@ -116,6 +117,7 @@ public sealed class GameBoot : IDisposable
         finally
         {
             Preferences.Flush();
+            (Preferences as IDisposable)?.Dispose();
         }
     }
 }

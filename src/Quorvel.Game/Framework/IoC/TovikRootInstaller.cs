@@ -1,5 +1,7 @@
 using Quorvel.Framework.InputSystem;
 using Quorvel.Framework.LevelSystem;
+using Quorvel.Framework.SaveGame;
+using Quorvel.Framework.SaveGame.SaveSerializers;
 using Quorvel.Framework.StateMachine;
 using Quorvel.GameMechanics;
 using Quorvel.GameMechanics.GlossarySystem;
@@ -30,6 +32,7 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     public override void InstallBindings()
     {
+        JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
         DeclareSignals(Container);
         BindServices();
         BindManagers();
@@ -64,7 +67,13 @@ public sealed class TovikRootInstaller : MonoInstaller
         c.DeclareSignal<RecalculatePhysicsSignal>();
     }
 
-    private static void DeclareSaveSignals(DiContainer c) => _ = c;
+    private static void DeclareSaveSignals(DiContainer c)
+    {
+        c.DeclareSignal<SaveSignal>();
+        c.DeclareSignal<LoadSignal>();
+        c.DeclareSignal<MigrateSignal>();
+        c.DeclareSignal<DeleteSignal>();
+    }
 
     private static void DeclareLocalizationSignal(DiContainer c) => _ = c;
 
@@ -76,9 +85,16 @@ public sealed class TovikRootInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<InputManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
+        Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
     }
 

@@ -16,6 +16,8 @@ public sealed class TovikSettingsInstaller : SettingsInstaller
 
     [SerializeField] private Suspicion.Settings _suspicionSettings = new();
 
+    [SerializeField] private Levels.LevelEnd.Settings _levelWinSettings = new();
+
     [SerializeField] private VaneRegistrationSettings _registrationSettings = new();
 
     public override void InstallBindings()
@@ -23,6 +25,7 @@ public sealed class TovikSettingsInstaller : SettingsInstaller
         Container.BindInstance(_inputSettings);
         Container.BindInstance(_levelsSettings);
         Container.BindInstance(_suspicionSettings);
+        Container.BindInstance(_levelWinSettings);
         Container.BindInstance(_registrationSettings);
     }
 }

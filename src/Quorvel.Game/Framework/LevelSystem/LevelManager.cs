@@ -1,4 +1,5 @@
 using Quorvel.Framework.IoC;
+using Quorvel.Framework.SaveGame;
 using Quorvel.Framework.StateMachine;
 using Quorvel.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
@@ -14,7 +15,7 @@ namespace Quorvel.Framework.LevelSystem;
 /// restarts it (the new building a frame after the old one is gone) and unloads it when the
 /// player goes back to the menu or the level map.
 /// </summary>
-public sealed class LevelManager : MonoListener
+public sealed class LevelManager : MonoListener, ICheckpointLevelHost
 {
     [Inject] private Level.Factory _factory = null!;
 
@@ -27,6 +28,9 @@ public sealed class LevelManager : MonoListener
     [Inject] private IWebCommunicator _webCommunicator = null!;
 
     [SerializeField] private LevelStarDistributionDatabase? _database;
+
+    /// <summary>Raised after <see cref="LevelLoadedSignal"/>, for the checkpoint system.</summary>
+    public event Action? LevelLoaded;
 
     public int CurrentLevelId { get; private set; }
 
@@ -77,6 +81,7 @@ public sealed class LevelManager : MonoListener
         CurrentLevel.StarSuspicion = stars.StarSuspicion;
         CurrentLevel.GameObject.SetActive(true);
         SignalBus.Fire(new LevelLoadedSignal(CurrentLevel));
+        LevelLoaded?.Invoke();
     }
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)

@@ -1,0 +1,43 @@
+namespace Quorvel.GameMechanics.StarSystem;
+
+/// <summary>One result of a level: play time, highest suspicion, steps, and a star for each; lower is better.</summary>
+public sealed class LevelScore
+{
+    public const float NO_RESULT = 999999;
+
+    public float PlayTime { get; set; } = NO_RESULT;
+
+    public float Suspicion { get; set; } = NO_RESULT;
+
+    public int Efficiency { get; set; } = (int)NO_RESULT;
+
+    public StarDatabase.StarType TimeStar { get; set; }
+
+    public StarDatabase.StarType SuspicionStar { get; set; }
+
+    public StarDatabase.StarType EfficiencyStar { get; set; }
+
+    /// <summary>Merges this result into the stored best, each measure on its own.</summary>
+    public void CopyIfBetter(LevelScore score)
+    {
+        score.PlayTime = MathF.Min(PlayTime, score.PlayTime);
+        score.Efficiency = Math.Min(Efficiency, score.Efficiency);
+        score.Suspicion = MathF.Min(Suspicion, score.Suspicion);
+        score.TimeStar = Better(TimeStar, score.TimeStar);
+        score.SuspicionStar = Better(SuspicionStar, score.SuspicionStar);
+        score.EfficiencyStar = Better(EfficiencyStar, score.EfficiencyStar);
+    }
+
+    private static StarDatabase.StarType Better(StarDatabase.StarType mine, StarDatabase.StarType stored) =>
+        StarDatabase.CompareStars(mine, stored) >= 0 ? mine : stored;
+
+    public void CopyTo(LevelScore score)
+    {
+        score.PlayTime = PlayTime;
+        score.Suspicion = Suspicion;
+        score.Efficiency = Efficiency;
+        score.TimeStar = TimeStar;
+        score.SuspicionStar = SuspicionStar;
+        score.EfficiencyStar = EfficiencyStar;
+    }
+}
