@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.VaneScience;
@@ -8,11 +9,7 @@ public static class GamePhysics
 {
     public static PhysicsHit Raycast(SceneGraph scene, Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        _ = scene;
-        _ = origin;
-        _ = direction;
-        _ = distance;
-        _ = layerMask;
-        return PhysicsHit.NONE;
+        var hit = scene.Physics().Raycast(origin, direction, distance, layerMask);
+        return hit.Hit ? new PhysicsHit(true, hit.Point, hit.Distance, hit.Transform, hit.Collider) : PhysicsHit.NONE;
     }
 }

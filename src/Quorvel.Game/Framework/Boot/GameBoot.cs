@@ -23,6 +23,7 @@ public sealed class GameBoot : IDisposable
     {
         var watch = Stopwatch.StartNew();
         TypeRegistry.Register(typeof(GameBoot).Assembly);
+        PhysicsHooks.Install();
         GameTime.Reset();
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);

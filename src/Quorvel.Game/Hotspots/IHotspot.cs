@@ -1,0 +1,23 @@
+using System.Numerics;
+using Quorvel.Actors;
+using Quorvel.Platform.Physics2D;
+
+namespace Quorvel.Hotspots;
+
+/// <summary>A place where a character can do something.</summary>
+public interface IHotspot
+{
+    Collider2D? HotspotCollider { get; }
+
+    string[] AllowTags { get; }
+
+    Vector2 Position { get; }
+
+    void DisableHotspot();
+
+    void EnableHotspot();
+
+    void InSight(IActor actor);
+
+    void OutOfSight(IActor actor);
+}

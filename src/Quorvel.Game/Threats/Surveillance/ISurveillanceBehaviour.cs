@@ -1,0 +1,13 @@
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Threats.Surveillance;
+
+/// <summary>What a camera does with what it sees.</summary>
+public interface ISurveillanceBehaviour
+{
+    void OnSurveillanceStart(Transform actor);
+
+    void OnUnderSurveillance(Transform actor);
+
+    void OnSurveillanceLost(Transform actor);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quorvel.Framework;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Physics2D;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Threats.Surveillance;
+
+/// <summary>
+/// Watches a region of a floor: characters whose tag it watches are noticed when they enter its
+/// viewing area, and each frame a ray from the camera decides what it actually sees.
+/// </summary>
+public sealed class SurveillanceCamera : MonoListener
+{
+    public GameObject? SurveillanceArea;
+
+    public GameObject? AlertGO;
+
+    public float Distance = 4f;
+
+    public int VisibleLayers = (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS);
+
+    public string[] Targets = [Tags.PLAYER];
+
+    private readonly List<Collider2D> _scratch = [];
+
+    public HashSet<Collider2D> InRange { get; } = [];
+
+    public Dictionary<Transform, ISurveillanceTarget?> Visible { get; } = [];
+
+    public ISurveillanceBehaviour[] Behaviours { get; private set; } = [];
+
+    public float CameraDistance => Distance;
+
+    public int CameraVisibleLayers => VisibleLayers;
+
+    /// <summary>Whether the camera sees a watched character this frame (for the cone's colour and the dump).</summary>
+    public bool IsWatching => Visible.Keys.Any(t => !t.IsDestroyed && Array.IndexOf(Targets, t.GameObject.Tag) >= 0);
+
+    protected override void Awake()
+    {
+        Behaviours = GetComponentsInChildren<ISurveillanceBehaviour>();
+        RegisterUpdate();
+        TurnOn();
+        if (SurveillanceArea?.GetComponent<SurveillanceAreaRelay>() is null && SurveillanceArea is not null)
+            SurveillanceArea.AddComponent(new SurveillanceAreaRelay());
+        if (SurveillanceArea?.GetComponent<SurveillanceAreaRelay>() is { } relay) relay.Camera = this;
+    }
+
+    public void TurnOn()
+    {
+        Enabled = true;
+        SurveillanceArea?.SetActive(true);
+    }
+
+    public void TurnOff()
+    {
+        Enabled = false;
+        SurveillanceArea?.SetActive(false);
+    }
+
+    internal void AreaEnter(Collider2D other)
+    {
+        if (Array.IndexOf(Targets, other.GameObject.Tag) >= 0) InRange.Add(other);
+        if (Enabled && AlertGO is not null) AlertGO.SetActive(true);
+    }
+
+    internal void AreaExit(Collider2D other)
+    {
+        InRange.Remove(other);
+        if (Enabled && Array.IndexOf(Targets, other.GameObject.Tag) >= 0 && AlertGO is not null) AlertGO.SetActive(false);
+        VisibilityLost(other);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Enabled) return;
+        _scratch.Clear();
+        _scratch.AddRange(InRange);
+        var world = GameObject.Scene.GetSystem<PhysicsWorld2D>();
+        var origin = Transform.Position2D;
+        foreach (var c in _scratch)
+        {
+            if (c.IsDestroyed) continue;
+            var d3 = MathUtil.Normalized(c.Transform.Position - Transform.Position);
+            var dir = new Vector2(d3.X, d3.Y);
+            var hit = world.Raycast(origin, dir, Distance, VisibleLayers);
+            if (hit.Hit) Seen(hit.Transform);
+            else VisibilityLost(c);
+        }
+    }
+
+    private void Seen(Transform? t)
+    {
+        if (t is null) return;
+        if (Visible.TryGetValue(t, out var target))
+        {
+            target?.OnUnderSurveillance(this);
+            foreach (var b in Behaviours) b.OnUnderSurveillance(t);
+            return;
+        }
+        target = t.GetComponentInChildren<ISurveillanceTarget>();
+        Visible[t] = target;
+        foreach (var b in Behaviours) b.OnSurveillanceStart(t);
+        target?.OnSurveillanceStart(this);
+    }
+
+    private void VisibilityLost(Collider2D? c)
+    {
+        if (c is null) return;
+        var t = c.AttachedRigidbody?.Transform ?? c.Transform;
+        if (!Visible.TryGetValue(t, out var target)) return;
+        target?.OnSurveillanceLost(this);
+        foreach (var b in Behaviours) b.OnSurveillanceLost(t);
+        Visible.Remove(t);
+    }
+}
