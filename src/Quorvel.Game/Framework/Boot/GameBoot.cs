@@ -77,6 +77,7 @@ public sealed class GameBoot : IDisposable
         var first = Engine.Frame == 0;
         Engine.Step();
         if (!first) return;
+        if (Options.StartLevel is { } level) StartLevel(level);
         foreach (var step in Container.ResolveAll<IBootStep>())
         {
             try
@@ -88,6 +89,15 @@ public sealed class GameBoot : IDisposable
                 Log.Exception(e);
             }
         }
+    }
+
+    /// <summary>Loads a level and enters play directly (the QA shortcut behind --level).</summary>
+    public void StartLevel(int level)
+    {
+        var manager = Container.Resolve<LevelSystem.LevelManager>();
+        if (level >= manager.LevelCount) throw new ArgumentOutOfRangeException(nameof(level), $"there is no level {level}; the game has {manager.LevelCount}");
+        manager.ChangeLevel(level);
+        Container.Resolve<StateMachine.GameFSM>().SetState(StateMachine.GameStates.Game);
     }
 
     public void Step(int frames)

@@ -102,6 +102,7 @@ public sealed class TovikRootInstaller : MonoInstaller
     {
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
+        Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }
