@@ -26,6 +26,50 @@ public sealed class GameRun : IDisposable
 
     public T Resolve<T>() where T : class => Boot.Container.Resolve<T>();
 
+    /// <summary>Image pixels (origin top-left) of a world point through the main camera.</summary>
+    public System.Numerics.Vector2 WorldToImage(float x, float y)
+    {
+        var cam = Quorvel.Platform.Rendering.Camera.FindMain(Boot.Scene)!;
+        var s = cam.WorldToScreenPoint(new System.Numerics.Vector3(x, y, 0));
+        return new System.Numerics.Vector2(s.X, Backend.Window.Height - s.Y);
+    }
+
+    /// <summary>Presses the left button at an image pixel for 3 frames, then releases it.</summary>
+    public void Click(System.Numerics.Vector2 image)
+    {
+        Backend.ScriptedInput.Pointer = image;
+        Backend.ScriptedInput.SetButton(Quorvel.Platform.Input.MouseButton.Left, true);
+        Boot.Step(3);
+        Backend.ScriptedInput.SetButton(Quorvel.Platform.Input.MouseButton.Left, false);
+        Boot.Step();
+    }
+
+    public void ClickWorld(float x, float y) => Click(WorldToImage(x, y));
+
+    /// <summary>Presses at one image pixel, moves to another over some frames, releases.</summary>
+    public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames)
+    {
+        var input = Backend.ScriptedInput;
+        input.Pointer = from;
+        input.SetButton(Quorvel.Platform.Input.MouseButton.Left, true);
+        Boot.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            input.Pointer = System.Numerics.Vector2.Lerp(from, to, (float)i / frames);
+            Boot.Step();
+        }
+        input.SetButton(Quorvel.Platform.Input.MouseButton.Left, false);
+        Boot.Step();
+    }
+
+    public Quorvel.Actors.PlayerActorView Player => Boot.Scene.FindFirst<Quorvel.Actors.PlayerActorView>()!;
+
+    public float Seconds(float s)
+    {
+        Boot.Step((int)MathF.Ceiling(s * 60));
+        return s;
+    }
+
     /// <summary>Ends this run (saving what is pending); the data folder stays for a next run.</summary>
     public void Quit() => Boot.Dispose();
 
