@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Quorvel.Framework.Boot;
+using Quorvel.Platform.Headless;
+
+namespace Vantor.Bench;
+
+/// <summary>One headless frame of the real game: the main menu, and level 0 in play.</summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    private GameBoot _menu = null!;
+    private GameBoot _level = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _menu = GameBoot.Start(new HeadlessBackend(), new BootOptions { FixedDelta = 1f / 60f });
+        _menu.Step(120);
+        _level = GameBoot.Start(new HeadlessBackend(), new BootOptions { FixedDelta = 1f / 60f, StartLevel = 0 });
+        _level.Step(120);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _menu.Dispose();
+        _level.Dispose();
+    }
+
+    [Benchmark]
+    public void MainMenuFrame() => _menu.Step();
+
+    [Benchmark]
+    public void LevelFrame() => _level.Step();
+}
