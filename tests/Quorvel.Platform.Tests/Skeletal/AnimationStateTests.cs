@@ -233,17 +233,8 @@ public class AnimationStateTests
     public void AFaultyListenerDoesNotSwallowTheNoticesBehindIt()
     {
         var (_, state, trace) = SkeletalFixture.Create();
-        var previous = Quorvel.Platform.Logging.Log.Sink;
-        Quorvel.Platform.Logging.Log.Sink = new Quorvel.Platform.Logging.RecordingLogSink();
-        try
-        {
-            state.SetAnimation(0, "hold90", true).Start += _ => throw new InvalidOperationException("boom");
-            state.SetAnimation(1, "bend", true);
-        }
-        finally
-        {
-            Quorvel.Platform.Logging.Log.Sink = previous;
-        }
+        state.SetAnimation(0, "hold90", true).Start += _ => throw new InvalidOperationException("a listener's fault, logged");
+        state.SetAnimation(1, "bend", true);
         Assert.Equal(["start hold90", "start bend"], trace.Take());
     }
 

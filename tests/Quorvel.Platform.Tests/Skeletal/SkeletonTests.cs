@@ -129,6 +129,18 @@ public class SkeletonTests
         Assert.All(skeleton.Slots, s => Assert.Null(s.MaterialOverride));
     }
 
+    [Fact]
+    public void AMaterialOverrideCanBeWrittenInContent()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse("""{ "_tint": "#ff000080", "_effect": "silhouette" }""");
+        var ctx = new Quorvel.Platform.Content.BuildContext(new Quorvel.Platform.Content.AssetDatabase(Path.GetTempPath()));
+        var material = (MaterialOverride?)Quorvel.Platform.Content.ValueReader.ReadRecord(doc.RootElement, typeof(MaterialOverride), ctx, null, null, "$");
+        Assert.Empty(ctx.Errors);
+        Assert.Equal(MaterialOverride.SILHOUETTE, material!.Effect);
+        Assert.Equal(1, material.Tint.R);
+        Assert.Equal(0.5f, material.Tint.A, 2);
+    }
+
     [Theory]
     [InlineData(CurveType.Linear, 0.25f, 0.25f)]
     [InlineData(CurveType.Stepped, 0.99f, 0f)]
