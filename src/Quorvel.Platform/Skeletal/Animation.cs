@@ -27,6 +27,9 @@ public sealed class Animation
 
     public IReadOnlyList<Timeline> Timelines => _timelines;
 
+    /// <summary>The timelines as an array, so the per-frame loops do not allocate an enumerator.</summary>
+    internal Timeline[] TimelineArray => _timelines;
+
     /// <summary>User events, by time.</summary>
     public IReadOnlyList<SkeletonEvent> Events => _events;
 

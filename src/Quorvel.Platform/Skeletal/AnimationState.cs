@@ -142,8 +142,8 @@ public sealed class AnimationState
                 if (nextTime >= 0)
                 {
                     next.Delay = 0;
-                    next.TrackTime += current.TimeScale == 0 ? 0 : (nextTime / current.TimeScale + delta) * next.TimeScale;
-                    current.TrackTime += currentDelta;
+                    next.Advance(current.TimeScale == 0 ? 0 : (nextTime / current.TimeScale + delta) * next.TimeScale);
+                    current.Advance(currentDelta);
                     SetCurrent(i, next, true);
                     for (var from = next; from.MixingFrom is not null; from = from.MixingFrom) from.MixTime += delta;
                     continue;
@@ -163,7 +163,7 @@ public sealed class AnimationState
                 if (from is not null) from.MixingTo = null;
                 for (; from is not null; from = from.MixingFrom) Queue(NoticeKind.End, from);
             }
-            current.TrackTime += currentDelta;
+            current.Advance(currentDelta);
         }
         Drain();
     }
@@ -174,7 +174,7 @@ public sealed class AnimationState
         // Everything an entry keys starts from the setup pose, so tracks and crossfades blend on a known base.
         foreach (var entry in _tracks)
             for (var e = entry; e is not null; e = e.MixingFrom)
-                foreach (var t in e.Animation.Timelines) t.ResetToSetup(skeleton);
+                foreach (var t in e.Animation.TimelineArray) t.ResetToSetup(skeleton);
 
         var applied = false;
         foreach (var current in _tracks)
@@ -185,7 +185,7 @@ public sealed class AnimationState
             if (current.MixingFrom is not null) alpha *= ApplyMixingFrom(current, skeleton);
             else if (current.TrackTime >= current.TrackEnd && current.Next is null) alpha = 0;
             var animationTime = current.AnimationTime;
-            foreach (var t in current.Animation.Timelines) t.Apply(skeleton, animationTime, alpha);
+            foreach (var t in current.Animation.TimelineArray) t.Apply(skeleton, animationTime, alpha);
             QueueEvents(current, animationTime, true);
             current.NextAnimationLast = animationTime;
             current.NextTrackLast = current.TrackTime;
@@ -312,7 +312,7 @@ public sealed class AnimationState
             Queue(NoticeKind.End, from);
             return finished;
         }
-        from.TrackTime += delta * from.TimeScale;
+        from.Advance(delta * from.TimeScale);
         to.MixTime += delta;
         return false;
     }
@@ -329,7 +329,7 @@ public sealed class AnimationState
         var fade = hold * (1 - mix);
         var discrete = mix < from.AttachmentThreshold;
         var animationTime = from.AnimationTime;
-        foreach (var t in from.Animation.Timelines)
+        foreach (var t in from.Animation.TimelineArray)
         {
             if (t is AttachmentTimeline or DrawOrderTimeline)
             {
@@ -351,10 +351,12 @@ public sealed class AnimationState
         var end = entry.AnimationEnd;
         var duration = end - start;
         var events = entry.Animation.Events;
+        // The first time, an entry that was seek'd into reports from where it began, that point included.
+        var seeked = entry.TrackLast < 0 && entry.StartedAt > 0;
         if (!entry.Loop)
         {
-            var last = entry.AnimationLast;
-            if (userEvents) QueueEventsBetween(entry, events, last, animationTime, false);
+            var last = seeked ? MathF.Min(start + entry.StartedAt, end) : entry.AnimationLast;
+            if (userEvents) QueueEventsBetween(entry, events, last, animationTime, seeked);
             if (animationTime >= end && last < end) Queue(NoticeKind.Complete, entry);
             return;
         }
@@ -363,16 +365,16 @@ public sealed class AnimationState
             Queue(NoticeKind.Complete, entry);
             return;
         }
-        var trackLast = entry.TrackLast;
+        var trackLast = seeked ? entry.StartedAt : entry.TrackLast;
         var lastLoop = trackLast < 0 ? 0 : MathF.Floor(trackLast / duration);
         var nowLoop = MathF.Floor(entry.TrackTime / duration);
         var lastWrapped = trackLast < 0 ? -1 : start + (trackLast - lastLoop * duration);
         if (nowLoop <= lastLoop)
         {
-            if (userEvents) QueueEventsBetween(entry, events, lastWrapped, animationTime, false);
+            if (userEvents) QueueEventsBetween(entry, events, lastWrapped, animationTime, seeked);
             return;
         }
-        if (userEvents) QueueEventsBetween(entry, events, lastWrapped, end, false);
+        if (userEvents) QueueEventsBetween(entry, events, lastWrapped, end, seeked);
         Queue(NoticeKind.Complete, entry);
         if (userEvents) QueueEventsBetween(entry, events, start, animationTime, true);
     }

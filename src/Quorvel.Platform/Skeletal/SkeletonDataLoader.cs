@@ -10,6 +10,29 @@ namespace Quorvel.Platform.Skeletal;
 /// Reads skeleton files ("skeletons/…" in content/). The whole file is checked before anything is
 /// built; every problem is reported with the file and the JSON path, and a broken file loads nothing.
 /// </summary>
+/// <remarks>
+/// The format (units are pixels of the art, y up, angles in degrees counter-clockwise, times in seconds):
+/// <code>
+/// { "pixelsPerUnit": 100,
+///   "mix": { "default": 0.15, "pairs": [ { "from": "walk", "to": "idle", "duration": 0.25 } ] },
+///   "bones": [ { "name": "root" }, { "name": "hip", "parent": "root", "x": 0, "y": 86, "rotation": 0, "scaleX": 1, "scaleY": 1, "length": 8 } ],
+///   "slots": [ { "name": "torso", "bone": "torso", "attachment": "torso", "color": "#ffffff" } ],   // back to front
+///   "skins": [ { "name": "default", "attachments": { "held": { "phone": { "sprite": "art/characters/phone", "x": 3, "y": -9,
+///                "rotation": 0, "scaleX": 1, "scaleY": 1, "pivot": [0.5, 0.5], "color": "#ffffff" } } } },
+///              { "name": "player", "include": ["body-tan", "outfit-hoodie"], "attachments": { "torso": { "torso": "art/characters/torso-hoodie" } } } ],
+///   "events": { "press": { "int": 0, "float": 0, "string": "" } },
+///   "animations": { "press-button": { "duration": 1,
+///       "bones": { "arm-front-upper": { "rotate": [ { "time": 0, "angle": 0, "curve": "ease-in-out" } ],
+///                                      "translate": [ { "time": 0, "x": 0, "y": 0 } ], "scale": [ { "time": 0, "x": 1, "y": 1 } ] } },
+///       "slots": { "held": { "attachment": [ { "time": 0, "name": "phone" } ], "color": [ { "time": 0, "color": "#ffffffff" } ] } },
+///       "drawOrder": [ { "time": 0, "order": [ "every", "slot", "once" ] } ],
+///       "events": [ { "time": 0.45, "name": "press", "int": 1 } ] } } }
+/// </code>
+/// Parents and included skins come before their users. A skin's entries are looked up by slot and
+/// attachment name; the "default" skin is the fallback. Rotations and translations are added to the
+/// setup pose, scales multiply it. Curves: "linear" (default), "stepped", "ease-in", "ease-out",
+/// "ease-in-out" or [cx1, cy1, cx2, cy2]. The duration is the last key's time unless given.
+/// </remarks>
 public static class SkeletonDataLoader
 {
     public const string KEY_PREFIX = "skeletons/";

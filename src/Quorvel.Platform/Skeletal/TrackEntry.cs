@@ -28,8 +28,27 @@ public sealed class TrackEntry
     /// <summary>Seconds (of this entry's time scale) before it starts playing after it became current.</summary>
     public float Delay { get; set; }
 
-    /// <summary>Seconds played, scaled by <see cref="TimeScale"/>; setting it seeks.</summary>
-    public float TrackTime { get; set; }
+    private float _trackTime;
+
+    /// <summary>
+    /// Seconds played, scaled by <see cref="TimeScale"/>. Setting it seeks; on an entry not yet
+    /// applied (one just set, or restored from a save) playback starts there, and the events and
+    /// completion before that point are not reported again.
+    /// </summary>
+    public float TrackTime
+    {
+        get => _trackTime;
+        set
+        {
+            _trackTime = value;
+            if (NextTrackLast == -1) StartedAt = value;
+        }
+    }
+
+    /// <summary>The track time playback began at; what lies before it is not reported.</summary>
+    internal float StartedAt;
+
+    internal void Advance(float delta) => _trackTime += delta;
 
     /// <summary>Track time when this entry was last applied; -1 before the first time.</summary>
     public float TrackLast { get; internal set; } = -1;

@@ -82,6 +82,20 @@ public class AnimationStateTests
     }
 
     [Theory]
+    [InlineData("tap", false, 0.2f, 0.4f, new[] { "event tap press", "complete tap" })]
+    [InlineData("tap", false, 0.3f, 0.4f, new[] { "complete tap" })] // the press lies before the seek
+    [InlineData("raise", false, 1.5f, 0.2f, new string[0])] // restored after its end: it does not complete again
+    [InlineData("loop", true, 0.6f, 0.5f, new[] { "complete loop", "event loop press" })] // the next loop's press, not this one's
+    public void AnEntrySeekedBeforeItIsAppliedReportsOnlyWhatLiesAfterTheSeek(string animation, bool loop, float seek, float play, string[] expected)
+    {
+        var (skeleton, state, trace) = SkeletalFixture.Create();
+        state.SetAnimation(0, animation, loop).TrackTime = seek;
+        trace.Take();
+        state.Run(skeleton, play);
+        Assert.Equal(expected, trace.Take());
+    }
+
+    [Theory]
     [InlineData(0f, 1f)] // after the previous entry completes
     [InlineData(0.3f, 0.3f)] // a positive delay counts from the previous entry's start
     [InlineData(-0.4f, 0.6f)] // a negative one starts that much before the previous completes
