@@ -1,9 +1,13 @@
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Skeletal;
 
 namespace Quorvel.Framework.Boot;
 
 /// <summary>Registers the loaders of the asset kinds beyond the engine's own (graphs, skeletons).</summary>
 public static class ContentLoaders
 {
-    public static void RegisterAll(AssetDatabase assets) => _ = assets;
+    public static void RegisterAll(AssetDatabase assets)
+    {
+        SkeletonDataLoader.Register(assets);
+    }
 }
