@@ -100,6 +100,20 @@ public sealed class LocalizationManager : Behaviour
 
     public string GetLanguage() => lang;
 
+    /// <summary>Switches to the language of a two-letter code of <see cref="MapData"/>; an unknown code changes nothing.</summary>
+    /// <remarks>Declared before the other overload: content callbacks take the first method of a name.</remarks>
+    public void ChangeLanguage(string newLang)
+    {
+        if (newLang is null || !_languageReverseMap.TryGetValue(newLang, out var language))
+        {
+            Log.Error($"LocalizationManager: no language has the code '{newLang}' in MapData; the language stays {CurrentLanguage}");
+            return;
+        }
+        lang = newLang;
+        CurrentLanguage = language;
+        OnLanguageChanged();
+    }
+
     /// <summary>Switches to a language of <see cref="MapData"/>; any other language is a configuration error and changes nothing.</summary>
     public void ChangeLanguage(SystemLanguage newLang)
     {
@@ -110,19 +124,6 @@ public sealed class LocalizationManager : Behaviour
         }
         CurrentLanguage = newLang;
         lang = code;
-        OnLanguageChanged();
-    }
-
-    /// <summary>Switches to the language of a two-letter code of <see cref="MapData"/>; an unknown code changes nothing.</summary>
-    public void ChangeLanguage(string newLang)
-    {
-        if (newLang is null || !_languageReverseMap.TryGetValue(newLang, out var language))
-        {
-            Log.Error($"LocalizationManager: no language has the code '{newLang}' in MapData; the language stays {CurrentLanguage}");
-            return;
-        }
-        lang = newLang;
-        CurrentLanguage = language;
         OnLanguageChanged();
     }
 

@@ -65,6 +65,14 @@ internal sealed class LocalizationRig : IDisposable
         return manager;
     }
 
+    /// <summary>Adds a file to the rig's content folder ("prefabs/x.json").</summary>
+    public void WriteContent(string relativePath, string text)
+    {
+        var path = Path.Combine(_dir, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
     public void Dispose()
     {
         Log.Sink = _previousSink;
