@@ -1,0 +1,7 @@
+namespace Quorvel.Localization;
+
+/// <summary>The authored list of language–code pairs that language switching translates through.</summary>
+public sealed class LocalizationMapRef
+{
+    public List<LocalizationMap> Values = [];
+}

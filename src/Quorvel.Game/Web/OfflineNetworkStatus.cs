@@ -1,0 +1,7 @@
+namespace Quorvel.Web;
+
+/// <summary>The desktop build's network status: it never reports access, because the game sends nothing over the network.</summary>
+public sealed class OfflineNetworkStatus : INetworkStatus
+{
+    public bool HasNetwork => false;
+}
