@@ -25,6 +25,10 @@ public static class ContentChecker
                 problems.AddRange(e.Problems);
             }
         }
+        if (assets.TryLoad<TextAsset>("Localization") is { } table)
+            problems.AddRange(Quorvel.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
+        else
+            problems.Add("content/Localization.csv: missing");
         try
         {
             using var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f });

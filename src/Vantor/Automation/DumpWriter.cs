@@ -26,6 +26,7 @@ public static class DumpWriter
             ["timeScale"] = GameTime.TimeScale,
             ["gameTime"] = Math.Round(GameTime.CurrentTime, 4),
             ["errors"] = boot.Errors,
+            ["language"] = Quorvel.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
         return dump;

@@ -30,6 +30,8 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     [SerializeField] private LevelManager? _levelManager;
 
+    [SerializeField] private Localization.LocalizationManager? _localizationManager;
+
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
@@ -75,7 +77,7 @@ public sealed class TovikRootInstaller : MonoInstaller
         c.DeclareSignal<DeleteSignal>();
     }
 
-    private static void DeclareLocalizationSignal(DiContainer c) => _ = c;
+    private static void DeclareLocalizationSignal(DiContainer c) => c.DeclareSignal<Localization.LocalizationUpdateSignal>();
 
     private void BindServices()
     {
@@ -96,12 +98,15 @@ public sealed class TovikRootInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
+        Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
+        Container.Bind<INetworkStatus>().To<OfflineNetworkStatus>().AsSingle();
     }
 
     private void BindManagers()
     {
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
+        IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
