@@ -107,9 +107,9 @@ public sealed class FSMState
     {
         if (!_entered) return;
         _entered = false;
-        foreach (var t in _transitions) t.Condition?.Deactivate();
         Actions?.Reset();
         Nested?.Stop(false);
+        foreach (var t in _transitions) t.Condition?.Deactivate();
         Status = Status.Resting;
     }
 

@@ -49,10 +49,10 @@ public sealed class StateMachine : GraphInstance
 
     public override bool IsInterrupted => _pendingChange is not null || base.IsInterrupted;
 
-    /// <summary>Raised after a state was entered.</summary>
+    /// <summary>Raised when a state becomes current, before its content's first step.</summary>
     public event Action<StateMachine, FSMState>? StateEntered;
 
-    /// <summary>Raised after a state was exited.</summary>
+    /// <summary>Raised after a state was exited (its content stopped).</summary>
     public event Action<StateMachine, FSMState>? StateExited;
 
     public FSMState AddState(FSMState state)
@@ -221,8 +221,8 @@ public sealed class StateMachine : GraphInstance
                 StateExited?.Invoke(this, old);
             }
             CurrentState = target;
-            target.Enter();
             StateEntered?.Invoke(this, target);
+            target.Enter();
         }
         finally
         {
