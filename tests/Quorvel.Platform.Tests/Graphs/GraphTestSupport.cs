@@ -278,3 +278,15 @@ internal sealed class Aim : ActionTask
         EndAction(true);
     }
 }
+
+/// <summary>Starts the tree owner on another object, from inside a graph.</summary>
+internal sealed class StartOther : ActionTask
+{
+    public BBParameter<GameObject> Other = new();
+
+    protected override void OnExecute()
+    {
+        Other.Value.GetComponent<BehaviourTreeOwner>()!.StartBehaviour();
+        EndAction(true);
+    }
+}
