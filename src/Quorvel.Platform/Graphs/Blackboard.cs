@@ -92,7 +92,7 @@ public sealed class Blackboard : Component
     {
         var variable = GetVariable(name);
         if (variable is Variable<T> typed) typed.TypedValue = value;
-        else if (variable is null) AddVariable(name, value);
+        else if (variable is null) Add(new Variable<T>(name, value));
         else variable.Value = value;
     }
 
@@ -111,16 +111,16 @@ public sealed class Blackboard : Component
         return variable;
     }
 
-    public Variable<T> AddVariable<T>(string name, T value = default!)
+    /// <summary>Adds a variable of type <typeparamref name="T"/> holding its default (an existing one of another type is an error).</summary>
+    public Variable<T> AddVariable<T>(string name)
     {
         var existing = GetVariable(name);
         if (existing is not null)
         {
-            if (existing is not Variable<T> typed) throw new InvalidOperationException($"variable '{name}' on {Describe()} is a {VariableTypes.NameOf(existing.Type)}, not a {VariableTypes.NameOf(typeof(T))}");
-            typed.TypedValue = value;
-            return typed;
+            return existing as Variable<T>
+                ?? throw new InvalidOperationException($"variable '{name}' on {Describe()} is a {VariableTypes.NameOf(existing.Type)}, not a {VariableTypes.NameOf(typeof(T))}");
         }
-        var variable = new Variable<T>(name, value);
+        var variable = (Variable<T>)Variable.Create(name, typeof(T));
         Add(variable);
         return variable;
     }

@@ -94,8 +94,8 @@ public static class VariableTypes
     {
         if (TryConvert(value, to, out var result)) return result;
         throw new InvalidCastException(value is null
-            ? $"null is not a {NameOf(to)}"
-            : $"a {NameOf(value.GetType())} ({Format(value)}) is not a {NameOf(to)}");
+            ? $"null does not convert to {NameOf(to)}"
+            : $"{Format(value)} ({NameOf(value.GetType())}) does not convert to {NameOf(to)}");
     }
 
     public static bool TryConvert(object? value, Type to, out object? result)

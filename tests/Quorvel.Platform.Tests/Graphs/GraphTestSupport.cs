@@ -14,6 +14,14 @@ internal static class Trace
     public static void Add(string notice) => _current.Value?.Add(notice);
 }
 
+/// <summary>An enumeration of the test assembly, for enumeration-typed variables.</summary>
+internal enum Mood
+{
+    Calm = 0,
+    Alert = 1,
+    Busted = 2,
+}
+
 /// <summary>A throw-away content folder with the graph loader registered and the test tasks known.</summary>
 internal sealed class GraphFixture : IDisposable
 {
