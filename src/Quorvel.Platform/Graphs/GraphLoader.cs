@@ -118,8 +118,9 @@ public static class GraphLoader
                 break;
         }
         reader.RejectSceneReferences();
-        if (ctx.Errors.Count > 0 || kind is null) throw new ContentException(ctx.Errors);
+        if (kind is null || (tree ?? (object?)fsm ?? list) is null) throw new ContentException(ctx.Errors);
 
+        // Validation runs on what could be read, so a file's problems are all reported together.
         var asset = new GraphAsset(key, file, kind.Value, variables, assets) { TreeDef = tree, FsmDef = fsm, ListDef = list };
         Validate(asset, ctx, scope);
         reader.RejectSceneReferences();
