@@ -243,6 +243,8 @@ public abstract class GraphInstance
 
     private void Finish(Status result)
     {
+        // A step that threw may have left a request behind; it must not hold up the next run.
+        _pending = Pending.None;
         IsRunning = false;
         IsPaused = false;
         LastResult = result;

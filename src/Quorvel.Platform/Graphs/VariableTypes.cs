@@ -75,7 +75,8 @@ public static class VariableTypes
         t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short)
         || t == typeof(byte) || t == typeof(uint) || t == typeof(ulong) || t == typeof(ushort) || t == typeof(sbyte) || t == typeof(decimal);
 
-    private static bool IsSceneObjectType(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
+    private static bool IsSceneObjectType(Type t) =>
+        t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || (t.IsInterface && !typeof(System.Collections.IEnumerable).IsAssignableFrom(t));
 
     /// <summary>Whether a value of type <paramref name="from"/> can be read as <paramref name="to"/> (checked when parameters bind).</summary>
     public static bool CanConvert(Type from, Type to)
@@ -141,13 +142,13 @@ public static class VariableTypes
             case GameObject go when core == typeof(Transform):
                 result = go.Transform;
                 return true;
-            case GameObject go when typeof(Component).IsAssignableFrom(core) || core.IsInterface:
+            case GameObject go when IsSceneObjectType(core):
                 result = go.GetComponent(core);
                 return true;
             case Component c when core == typeof(GameObject):
                 result = c.GameObject;
                 return true;
-            case Component c when typeof(Component).IsAssignableFrom(core) || core.IsInterface:
+            case Component c when IsSceneObjectType(core):
                 result = c.GameObject.GetComponent(core);
                 return true;
         }

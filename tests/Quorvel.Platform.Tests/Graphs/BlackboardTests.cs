@@ -44,6 +44,21 @@ public sealed class BlackboardTests : IDisposable
         Assert.Throws<InvalidCastException>(() => board.SetValue("v", value));
     }
 
+    [Theory]
+    [InlineData("float", typeof(float))]
+    [InlineData("Vector3[]", typeof(Vector3[]))]
+    [InlineData("Transform", typeof(Transform))]
+    [InlineData("Blackboard", typeof(Blackboard))]
+    [InlineData("Mood", typeof(Mood))]
+    [InlineData("Behaviour", typeof(Behaviour))]
+    [InlineData("ISceneSystem", typeof(ISceneSystem))]
+    [InlineData("Nope", null)]
+    public void VariableTypesAreNamedByBuiltInNamesOrTypeNames(string name, Type? expected)
+    {
+        Assert.Equal(expected, VariableTypes.Resolve(name, out var error));
+        Assert.Equal(expected is null, error is not null);
+    }
+
     [Fact]
     public void SceneObjectsConvertBetweenObjectTransformAndComponent()
     {
