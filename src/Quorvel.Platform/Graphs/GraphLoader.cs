@@ -9,6 +9,25 @@ namespace Quorvel.Platform.Graphs;
 /// is reported at once, with the file and the JSON path
 /// ("content/graphs/guard.json: $.root.children[1].task: unknown task 'MoveToo'").
 /// </summary>
+/// <remarks>
+/// The format (JSON, comments allowed):
+/// <list type="bullet">
+/// <item><c>"graph"</c>: "BehaviourTree", "StateMachine" or "ActionList".</item>
+/// <item><c>"blackboard"</c>: the variables the graph uses, <c>[{"name": "Speed", "type": "float", "value": 2}]</c>;
+/// an owner's blackboard that lacks one gets it with that value. Every "{Name}" in the file must be declared here.</item>
+/// <item>A task: <c>{"task": "ClassName", "Param": constant or "{Variable}", "name": …, "invert": true (conditions)}</c>;
+/// parameters are the task's public and [SerializeField] fields.</item>
+/// <item>A tree node: a task (an action or condition class), or <c>{"node": "Sequence", "name": …, field: value,
+/// "children": [...]}</c> for composites and <c>"child": {...}</c> for decorators. Trees have a <c>"root"</c> node.</item>
+/// <item>A state machine: <c>"start"</c> (default: the first state), <c>"states"</c>, <c>"anyState"</c> (transitions).
+/// A state: <c>"name"</c>, then one of <c>"actions": [tasks]</c> (with <c>"mode": "sequential" | "parallel"</c>),
+/// <c>"tree": node</c>, <c>"fsm": {"start", "states", "anyState"}</c> or <c>"graph": "graphs/key"</c>; <c>"repeat"</c>;
+/// <c>"transitions": [{"to": "State", "condition": task, "onFinish": true}]</c>.</item>
+/// <item>An action list: <c>"mode"</c> and <c>"actions": [tasks]</c>.</item>
+/// </list>
+/// Graph files are shared by every owner, so they cannot refer to scene objects: those come in
+/// through blackboard variables.
+/// </remarks>
 public static class GraphLoader
 {
     public const string FOLDER = "graphs";
@@ -84,8 +103,8 @@ public static class GraphLoader
         if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: $: expected a graph {{\"graph\": \"BehaviourTree\", …}}");
 
         GraphKind? kind = null;
-        if (root.TryGetProperty("graph", out var g) && g.ValueKind == JsonValueKind.String && Enum.TryParse<GraphKind>(g.GetString(), false, out var k) && Enum.IsDefined(k))
-            kind = k;
+        if (root.TryGetProperty("graph", out var g) && g.ValueKind == JsonValueKind.String && Enum.GetNames<GraphKind>().Contains(g.GetString()))
+            kind = Enum.Parse<GraphKind>(g.GetString()!);
         else
             ctx.Error(file, "$.graph", "expected \"graph\": \"BehaviourTree\", \"StateMachine\" or \"ActionList\"");
 

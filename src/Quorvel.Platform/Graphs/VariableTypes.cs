@@ -47,8 +47,10 @@ public static class VariableTypes
         var found = TypeRegistry.Find(name, null, out var err);
         if (found is null && err is not null && err.Contains("ambiguous", StringComparison.Ordinal))
         {
-            error = err;
-            return null;
+            // A component and some other type of the same name: variables mostly hold components.
+            found = TypeRegistry.Find(name, typeof(Component), out _);
+            if (found is null) error = err;
+            return found;
         }
         found ??= FindAbstractOrInterface(name);
         if (found is null) error = $"unknown variable type '{name}'";
