@@ -27,13 +27,12 @@ public sealed class ActionListDefinition : IContentReadable
 
     void IContentReadable.ReadContent(JsonElement el, BuildContext ctx, BuildScope? scope, GameObject? owner, string path)
     {
-        scope ??= new BuildScope("");
         var reader = new GraphReader(ctx, scope);
         var def = reader.ReadActionList(el, path);
         if (def is null) return;
         var builder = new GraphBuilder(ctx, scope, owner);
         List = builder.BuildList(def);
-        if (owner is null) return;
+        if (owner is null || scope is null) return;
         // Check the variables once every reference of the document is resolved (the player's
         // blackboard may itself be a reference): a check queued from a reference runs last.
         var tasks = builder.Tasks;

@@ -6,7 +6,7 @@ using Quorvel.Platform.Scene;
 namespace Quorvel.Platform.Graphs;
 
 /// <summary>Makes fresh nodes, tasks and states from definitions; problems go to the build context.</summary>
-internal sealed class GraphBuilder(BuildContext ctx, BuildScope scope, GameObject? owner)
+internal sealed class GraphBuilder(BuildContext ctx, BuildScope? scope, GameObject? owner)
 {
     /// <summary>Run each node's own checks (when a graph file loads).</summary>
     public bool Validate { get; init; }
@@ -14,7 +14,7 @@ internal sealed class GraphBuilder(BuildContext ctx, BuildScope scope, GameObjec
     /// <summary>Every task built, nested graphs included.</summary>
     public List<GraphTask> Tasks { get; } = [];
 
-    private string File => scope.File;
+    private string File => scope?.File ?? "";
 
     public GraphInstance BuildGraph(GraphAsset asset, Blackboard blackboard, GameObject? agent)
     {

@@ -123,7 +123,8 @@ public abstract class GraphInstance
         }
         IsRunning = true;
         IsPaused = false;
-        DeltaTime = 0;
+        // The first step stands for the frame the graph starts in (its owner is not ticked again in it).
+        DeltaTime = Clock.DeltaTime;
         ElapsedTime = 0;
         LastResult = Status.Running;
         OnStarted();

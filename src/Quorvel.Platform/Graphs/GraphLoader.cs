@@ -163,9 +163,10 @@ public static class GraphLoader
         {
             builder.BuildGraph(asset, probe, null);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        catch (Exception e)
         {
-            ctx.Error(asset.File, "$", e.Message);
+            // A file broken in a way the reader let through must still not take the loader down.
+            ctx.Error(asset.File, "$", $"the graph could not be built: {e.Message}");
             return;
         }
         foreach (var task in builder.Tasks)

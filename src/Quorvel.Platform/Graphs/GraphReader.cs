@@ -5,7 +5,7 @@ using Quorvel.Platform.Content;
 namespace Quorvel.Platform.Graphs;
 
 /// <summary>Reads graph content (nodes, tasks, states, action lists) into definitions, collecting every problem with its JSON path.</summary>
-internal sealed class GraphReader(BuildContext ctx, BuildScope scope)
+internal sealed class GraphReader(BuildContext ctx, BuildScope? scope)
 {
     private static readonly HashSet<string> _taskKeys = ["task", "name", "comment", "invert"];
     private static readonly HashSet<string> _nodeKeys = ["node", "name", "comment", "children", "child"];
@@ -15,7 +15,7 @@ internal sealed class GraphReader(BuildContext ctx, BuildScope scope)
 
     public BuildContext Context => ctx;
 
-    private string File => scope.File;
+    private string File => scope?.File ?? "";
 
     private void Error(string path, string message) => ctx.Error(File, path, message);
 
@@ -139,6 +139,11 @@ internal sealed class GraphReader(BuildContext ctx, BuildScope scope)
         catch (MissingMethodException)
         {
             Error(path + ".node", $"{type.Name} has no parameterless constructor");
+            return null;
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            Error(path + ".node", $"{type.Name} could not be created: {e.InnerException?.Message}");
             return null;
         }
         var def = new NodeDef(path) { NodeType = type };

@@ -19,8 +19,9 @@ public sealed class Parallel : BTComposite
     protected override Status OnExecute()
     {
         int succeeded = 0, failed = 0;
-        foreach (var child in Children)
+        for (var i = 0; i < Children.Count; i++)
         {
+            var child = Children[i];
             var status = child.Status.IsFinished() ? child.Status : child.Execute();
             if (Graph is { IsInterrupted: true }) return Status.Running;
             if (status == Status.Success) succeeded++;

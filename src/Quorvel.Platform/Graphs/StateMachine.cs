@@ -194,8 +194,10 @@ public sealed class StateMachine : GraphInstance
             foreach (var t in _anyState)
                 if (t.Target != state && Holds(t, state)) return t;
         }
-        foreach (var t in state.Transitions)
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (onlyFinishGated && !t.WaitsForFinish) continue;
             if (Holds(t, state)) return t;
         }
