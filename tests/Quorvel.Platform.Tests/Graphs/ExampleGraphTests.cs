@@ -3,7 +3,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Platform.Tests.Graphs;
 
-/// <summary>The two example graphs of the format's documentation load and run, on stand-ins for the game's tasks.</summary>
+/// <summary>A guard patrol tree and a small state machine, written as level content would be, load and run on stand-ins for the game's tasks.</summary>
 public sealed class ExampleGraphTests : IDisposable
 {
     private readonly GraphFixture _fx = new();
