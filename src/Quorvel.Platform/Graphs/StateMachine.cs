@@ -81,7 +81,8 @@ public sealed class StateMachine : GraphInstance
     /// Enters the state called <paramref name="name"/>, in this machine or in a nested one (its
     /// enclosing state is entered as needed). A machine that is not running starts in that state.
     /// Asked for during a step, the change happens when the step unwinds. False when there is no
-    /// such state.
+    /// such state. For a machine run by an owner use <see cref="FSMOwner.EnterState"/>, which also
+    /// has a stopped machine ticked.
     /// </summary>
     public bool EnterState(string name)
     {
@@ -166,12 +167,15 @@ public sealed class StateMachine : GraphInstance
         var wasFinished = state.IsFinished;
         state.Update(DeltaTime);
         if (IsInterrupted) return ApplyPendingChanges();
-        if (wasFinished || !state.IsFinished) return Status.Running;
-        transition = FindTransition(state, onlyFinishGated: true);
-        if (transition is not null)
+        if (!state.IsFinished) return Status.Running;
+        if (!wasFinished)
         {
-            ChangeTo(transition.Target);
-            return ApplyPendingChanges();
+            transition = FindTransition(state, onlyFinishGated: true);
+            if (transition is not null)
+            {
+                ChangeTo(transition.Target);
+                return ApplyPendingChanges();
+            }
         }
         return state.Transitions.Count == 0 && _anyState.Count == 0 ? state.Status : Status.Running;
     }

@@ -66,6 +66,17 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
+    public void AStateThatFinishesAsItIsEnteredStillEndsTheMachine()
+    {
+        Trace.Begin();
+        var (fsm, _) = Make("""{"graph": "StateMachine", "states": [{"name": "Only", "actions": [{"task": "Act", "Succeed": true}]}]}""");
+        bool? result = null;
+        fsm.Start(r => result = r);
+        fsm.Tick();
+        Assert.True(result);
+    }
+
+    [Fact]
     public void ConditionWithOnFinishWaitsForTheStateToFinish()
     {
         Trace.Begin();
