@@ -56,6 +56,13 @@ internal static class ValueReader
             set(null);
             return;
         }
+        if (typeof(IContentReadable).IsAssignableFrom(type) && !type.IsAbstract)
+        {
+            var readable = (IContentReadable)Activator.CreateInstance(type, nonPublic: true)!;
+            readable.ReadContent(el, ctx, scope, owner, path);
+            set(readable);
+            return;
+        }
         if (IsReferenceType(type) && el.ValueKind == JsonValueKind.Object && el.TryGetProperty("$ref", out var refSpec))
         {
             if (scope is null)
