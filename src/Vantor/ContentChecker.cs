@@ -25,6 +25,7 @@ public static class ContentChecker
                 problems.AddRange(e.Problems);
             }
         }
+        problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
             problems.AddRange(Quorvel.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else

@@ -1,4 +1,5 @@
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Skeletal;
 
 namespace Quorvel.Framework.Boot;
@@ -9,5 +10,6 @@ public static class ContentLoaders
     public static void RegisterAll(AssetDatabase assets)
     {
         SkeletonDataLoader.Register(assets);
+        GraphLoader.Register(assets);
     }
 }

@@ -1,0 +1,9 @@
+using Quorvel.Platform.Graphs;
+
+namespace Quorvel.Framework.Boot;
+
+/// <summary>Behaviour graphs run on the game clock, so they stand still while the game is paused.</summary>
+public sealed class GameGraphClock : IGraphClock
+{
+    public float DeltaTime => GameTime.DeltaTime;
+}
