@@ -6,7 +6,7 @@ namespace Quorvel.Platform.Tests.Content;
 
 public class ContentLoadingTests : IDisposable
 {
-    public enum Mood
+    public enum DoorMood
     {
         Calm = 0,
         Alert = 1,
@@ -18,7 +18,7 @@ public class ContentLoadingTests : IDisposable
 
         public GameObject? Frame;
 
-        public Mood Mood;
+        public DoorMood Mood;
 
         public float Width = 1;
 
@@ -70,7 +70,7 @@ public class ContentLoadingTests : IDisposable
         var b = hall.Transform.Find("B")!.GameObject.GetComponent<Door>()!;
         Assert.Same(b, a.Next);
         Assert.Equal("Frame", a.Frame!.Name);
-        Assert.Equal((Mood.Alert, 2.5f, "front"), (a.Mood, a.Width, a.Label));
+        Assert.Equal((DoorMood.Alert, 2.5f, "front"), (a.Mood, a.Width, a.Label));
         Assert.Equal([1, 2], a.Codes);
         a.OnKnock.Invoke();
         Assert.Equal(1, b.Opened);
