@@ -1,0 +1,15 @@
+namespace Quorvel.Platform.UI;
+
+/// <summary>One of nine places in a rectangle: for the alignment of text and of the children of a layout group.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}
