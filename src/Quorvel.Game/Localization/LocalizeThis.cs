@@ -51,9 +51,12 @@ public sealed class LocalizeThis : Behaviour
         _ = langKey;
         if (string.IsNullOrEmpty(myID)) return;
         var target = GameObject.GetComponent<ILocalizableText>();
+        var uiText = GameObject.GetComponent<Quorvel.Platform.UI.Text>();
         var text = LocalizationManager.Instance?.getLocalizedString(myID, "") ?? "";
         if (forceUpper) text = ToCapitals(text);
-        if (target is not null && text.Length > 0) target.Text = text;
+        if (text.Length == 0) return;
+        if (target is not null) target.Text = text;
+        else if (uiText is not null) uiText.Value = text;
     }
 
     // German writes a capitalised ß as SS; the invariant upper-casing leaves it as it is.

@@ -23,10 +23,10 @@ public sealed class GameBoot : IDisposable
     {
         var watch = Stopwatch.StartNew();
         TypeRegistry.Register(typeof(GameBoot).Assembly);
-        PhysicsHooks.Install();
         GameTime.Reset();
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
+        PhysicsHooks.Install(Engine.Scene);
         Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot());
         ContentLoaders.RegisterAll(Assets);
         Preferences = options.Preferences ?? new MemoryPreferences();

@@ -108,6 +108,7 @@ public sealed class TovikRootInstaller : MonoInstaller
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
+        Container.Bind<Boot.IAutomationElementSource>().To<Quorvel.UI.UiAutomationSource>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }

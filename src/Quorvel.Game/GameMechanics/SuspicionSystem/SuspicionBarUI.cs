@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quorvel.Framework;
+using Quorvel.Framework.LevelSystem;
+using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
+using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+
+namespace Quorvel.GameMechanics.SuspicionSystem;
+
+/// <summary>The suspicion bar: the current value, a warning icon above 0.6, and star markers that go as stars are lost.</summary>
+public sealed class SuspicionBarUI : MonoListener
+{
+    [Inject] private LevelManager _levelManager = null!;
+
+    [SerializeField] private UIStar? _goldStar;
+
+    [SerializeField] private UIStar? _silverStar;
+
+    [SerializeField] private UIStar? _bronzeStar;
+
+    [SerializeField] private RectTransform? _starContainer;
+
+    [SerializeField] private GameObject? _warningIcon;
+
+    private Slider? _slider;
+
+    public float ShownValue => _slider?.Value ?? 0;
+
+    public bool WarningShown => _warningIcon is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        _slider = GetComponent<Slider>() ?? GetComponentInChildren<Slider>(true);
+        SignalBus.Subscribe<SuspicionChangedSignal>(OnSuspicionChanged);
+        SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
+        _warningIcon?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        SignalBus?.Unsubscribe<SuspicionChangedSignal>(OnSuspicionChanged);
+        SignalBus?.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
+    }
+
+    protected override void Start() => PlaceMarkers();
+
+    private void OnLevelLoaded(LevelLoadedSignal s)
+    {
+        PlaceMarkers();
+        if (_slider is not null) _slider.Value = 0;
+        _warningIcon?.SetActive(false);
+        SetMarkers(true, true, true);
+    }
+
+    private void PlaceMarkers()
+    {
+        if (_starContainer is null || _levelManager.CurrentLevel is not { } level) return;
+        var width = _starContainer.SizeDelta.X - 20;
+        Place(_goldStar, level.StarSuspicion.Gold * width);
+        Place(_silverStar, level.StarSuspicion.Silver * width);
+        Place(_bronzeStar, level.StarSuspicion.Bronze * width);
+    }
+
+    private static void Place(UIStar? star, float x)
+    {
+        if (star?.Transform is not RectTransform rt) return;
+        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+    }
+
+    private void SetMarkers(bool gold, bool silver, bool bronze)
+    {
+        _goldStar?.GameObject.SetActive(gold);
+        _silverStar?.GameObject.SetActive(silver);
+        _bronzeStar?.GameObject.SetActive(bronze);
+    }
+
+    private void OnSuspicionChanged(SuspicionChangedSignal s)
+    {
+        if (s.SuspicionLevel is not { } suspicion) return;
+        if (_slider is not null) _slider.Value = suspicion.Level;
+        _warningIcon?.SetActive(suspicion.Level > 0.6f);
+        if (_levelManager.CurrentLevel is not { } level) return;
+        UIStar.EvaluateStar(suspicion.MaxLevel, level.StarSuspicion, star =>
+        {
+            switch (star)
+            {
+                case Star.Gold: SetMarkers(true, true, true); break;
+                case Star.Silver: SetMarkers(false, true, true); break;
+                case Star.Bronze: SetMarkers(false, false, true); break;
+                case Star.None: SetMarkers(false, false, false); break;
+            }
+        });
+    }
+}

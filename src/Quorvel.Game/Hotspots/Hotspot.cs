@@ -1,0 +1,54 @@
+using Quorvel.Actors;
+using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
+
+namespace Quorvel.Hotspots;
+
+/// <summary>A player hotspot: its panel of buttons shows while the player stands at it; a click records the step.</summary>
+public sealed class Hotspot : AHotspot
+{
+    [Inject] private HotspotTimeline _timeline = null!;
+
+    [SerializeField] private RectTransform? _ui;
+
+    [SerializeField] private GlossaryEntry? _hotspotEntry;
+
+    [SerializeField] private bool _suppressEntry;
+
+    [SerializeField] private bool _doNotAddToTimeline;
+
+    public RectTransform? Panel => _ui;
+
+    public Button[] Buttons { get; private set; } = [];
+
+    public bool PanelShown => _ui is { } ui && ui.GameObject.ActiveSelf;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _ui?.GameObject.SetActive(false);
+        Buttons = GetComponentsInChildren<Button>(true);
+        foreach (var b in Buttons) b.Clicked += OnButtonClicked;
+    }
+
+    private void OnButtonClicked()
+    {
+        if (_doNotAddToTimeline) return;
+        _timeline.AddHotspot(GameObject.Name, _hotspotEntry, _suppressEntry);
+    }
+
+    public override void InSight(IActor actor)
+    {
+        base.InSight(actor);
+        _ui?.GameObject.SetActive(true);
+    }
+
+    public override void OutOfSight(IActor actor)
+    {
+        CharactersCount--;
+        _ui?.GameObject.SetActive(false);
+    }
+}
