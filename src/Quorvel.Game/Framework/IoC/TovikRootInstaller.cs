@@ -32,6 +32,8 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     [SerializeField] private Localization.LocalizationManager? _localizationManager;
 
+    [SerializeField] private StarDatabaseManager? _starDatabase;
+
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
@@ -107,8 +109,10 @@ public sealed class TovikRootInstaller : MonoInstaller
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
+        IoCUtilities<StarDatabaseManager>.BindManager(Container, _starDatabase);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
         Container.Bind<Boot.IAutomationElementSource>().To<Quorvel.UI.UiAutomationSource>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }
