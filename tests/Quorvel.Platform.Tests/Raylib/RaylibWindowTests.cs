@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Raylib;
 using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Scene;
 using SkiaSharp;
 
 namespace Quorvel.Platform.Tests.Raylib;
@@ -142,6 +143,45 @@ public sealed class RaylibWindowTests
         }
         Assert.True(textSize.X > 300 && textSize.X < 700, $"measured {textSize}");
         Assert.Equal(40 * RaylibRenderer.LINE_HEIGHT, textSize.Y, 3);
+    }
+
+    [DisplayFact]
+    public void TheEngineDrawsACameraViewWithSortingOrderPivotsAndYUp()
+    {
+        const string red = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\" fill=\"#ff0000\"/></svg>";
+        const string blue = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\" fill=\"#0000ff\"/></svg>";
+        // Green on top, black below: shows that world y points up on screen.
+        const string upright = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"50\" fill=\"#00ff00\"/><rect y=\"50\" width=\"100\" height=\"50\" fill=\"#000000\"/></svg>";
+        var shot = Path.Combine(ShotFolder, "engine", "scene.png");
+        using (var backend = Open())
+        {
+            var engine = new Engine.GameEngine(backend, fixedDelta: 1f / 60);
+            var scene = engine.Scene;
+            var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
+            cam.OrthographicSize = 2.7f; // 540 px tall → 100 px per unit
+            cam.BackgroundColor = new Color(1, 1, 1);
+            Add(scene, "blue", new Sprite { Key = "t/blue", Svg = blue }, new Vector3(0.5f, 0, 0), order: 0);
+            Add(scene, "red", new Sprite { Key = "t/red", Svg = red }, Vector3.Zero, order: 1);
+            Add(scene, "upright", new Sprite { Key = "t/upright", Svg = upright, Pivot = Vector2.Zero }, new Vector3(-3, -2, 0), order: 0);
+            for (var i = 0; i < 3; i++) engine.Step();
+            Assert.True(backend.Renderer.SaveScreenshot(shot));
+        }
+        using var bmp = SKBitmap.Decode(shot);
+        AssertColor(bmp, 505, 270, SKColors.Red, "higher sorting order on top where the two overlap");
+        AssertColor(bmp, 560, 270, SKColors.Blue, "the lower one shows beside it");
+        AssertColor(bmp, 100, 100, SKColors.White, "camera background");
+        AssertColor(bmp, 230, 390, new SKColor(0, 255, 0), "sprite from its lower-left pivot, top half");
+        AssertColor(bmp, 230, 450, SKColors.Black, "bottom half below it");
+        AssertColor(bmp, 230, 490, SKColors.White, "nothing below the pivot");
+    }
+
+    private static void Add(SceneGraph scene, string name, Sprite sprite, Vector3 position, int order)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
     }
 
     [DisplayFact]
