@@ -1,18 +1,20 @@
 using Quorvel.Platform.Engine;
+using Quorvel.Platform.Raylib;
 
 namespace Vantor;
 
 /// <summary>Opens the game's window.</summary>
 public static class WindowedBackend
 {
-    public const string NO_DISPLAY_MESSAGE = "No display found: run Vantor in a desktop session, or under xvfb-run.";
+    public const string NO_DISPLAY_MESSAGE = RaylibBackend.NO_DISPLAY_MESSAGE;
 
-    public static bool DisplayAvailable() => false;
+    public static bool DisplayAvailable() => RaylibBackend.DisplayAvailable();
 
-    public static IBackend Create(GameOptions options, string contentRoot)
+    public static IBackend Create(GameOptions options, string contentRoot) => new RaylibBackend(contentRoot, new RaylibOptions
     {
-        _ = options;
-        _ = contentRoot;
-        throw new InvalidOperationException(NO_DISPLAY_MESSAGE);
-    }
+        Title = "Vantor",
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+    });
 }
