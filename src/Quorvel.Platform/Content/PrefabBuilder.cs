@@ -69,7 +69,7 @@ public static class PrefabBuilder
         }
         if (parent is not null) go.SetParent(parent, false);
         ApplyObjectValues(node, go, ctx, scope, path);
-        if (node.TryGetProperty("components", out var comps)) ApplyComponents(comps, go, ctx, scope, path + ".components");
+        if (node.TryGetProperty("components", out var comps)) ApplyComponents(comps, go, ctx, scope, path + ".components", node.TryGetProperty("prefab", out _));
         if (node.TryGetProperty("children", out var children))
         {
             var i = 0;
@@ -87,7 +87,7 @@ public static class PrefabBuilder
                     continue;
                 }
                 ApplyObjectValues(p.Value, target, ctx, scope, $"{path}.patch.{p.Name}");
-                if (p.Value.TryGetProperty("components", out var pc)) ApplyComponents(pc, target, ctx, scope, $"{path}.patch.{p.Name}.components");
+                if (p.Value.TryGetProperty("components", out var pc)) ApplyComponents(pc, target, ctx, scope, $"{path}.patch.{p.Name}.components", true);
             }
         }
         return go;
@@ -181,8 +181,13 @@ public static class PrefabBuilder
         }
     }
 
-    private static void ApplyComponents(JsonElement comps, GameObject go, BuildContext ctx, BuildScope scope, string path)
+    /// <summary>
+    /// Adds the listed components; on a prefab instance or a patch, the n-th entry of a type
+    /// overrides the n-th component of that type already there, and further entries add new ones.
+    /// </summary>
+    private static void ApplyComponents(JsonElement comps, GameObject go, BuildContext ctx, BuildScope scope, string path, bool patchExisting = false)
     {
+        var seen = new Dictionary<Type, int>();
         var i = 0;
         foreach (var c in comps.EnumerateArray())
         {
@@ -202,8 +207,10 @@ public static class PrefabBuilder
             if (type == typeof(Transform) || type == typeof(RectTransform)) component = go.Transform;
             else
             {
-                var existing = go.GetComponent(type);
-                component = existing is not null && existing.GetType() == type ? existing : go.AddComponent(type);
+                var n = seen.GetValueOrDefault(type);
+                seen[type] = n + 1;
+                var existing = patchExisting ? go.Components.Where(c => c.GetType() == type).Skip(n).FirstOrDefault() : null;
+                component = existing ?? go.AddComponent(type);
             }
             var fields = AuthoredFields.Of(type);
             foreach (var p in c.EnumerateObject())

@@ -113,6 +113,7 @@ public sealed class TovikRootInstaller : MonoInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
         Container.Bind<Boot.IAutomationElementSource>().To<Quorvel.UI.UiAutomationSource>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }

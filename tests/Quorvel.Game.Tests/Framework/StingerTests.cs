@@ -1,0 +1,42 @@
+using Quorvel.Framework.StateMachine;
+using Quorvel.Platform.Audio;
+
+namespace Quorvel.Game.Tests.Framework;
+
+public class StingerTests
+{
+    [Fact]
+    public void AStingerMovesOnAfterItsClipAndTheWaitEvenWhileTheGameClockIsPaused()
+    {
+        var w = new TestWorld(0.1f);
+        var fsm = w.Scene.CreateObject("fsm").AddComponent<GameFSM>();
+        w.Container.BindInstance(fsm);
+        w.Start();
+        fsm.RootState = GameStates.Game;
+        fsm.Begin();
+        var go = w.Scene.CreateObject("sting");
+        go.SetActive(false);
+        var stinger = go.AddComponent<GameStateStinger>();
+        Set(stinger, "_listen", new[] { GameStates.WinDance });
+        Set(stinger, "_clip", new AudioClip { Key = "sting", Length = 2f });
+        go.SetActive(true);
+        fsm.SetState(GameStates.WinDance);
+        Assert.True(fsm.IsPaused);
+        w.Step(24);
+        Assert.Equal(GameStates.WinDance, fsm.CurrentState);
+        w.Step(2);
+        Assert.Equal(GameStates.Win, fsm.CurrentState);
+    }
+
+    private static void Set(object target, string field, object value)
+    {
+        for (var t = target.GetType(); t is not null; t = t.BaseType)
+        {
+            var f = t.GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+            if (f is null) continue;
+            f.SetValue(target, value);
+            return;
+        }
+        throw new MissingFieldException(field);
+    }
+}

@@ -1,0 +1,73 @@
+using Quorvel.Framework.StateMachine;
+using Quorvel.GameMechanics;
+using Quorvel.Platform.Content;
+using Vantor;
+using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+
+namespace Quorvel.Game.Tests.Playthrough;
+
+public class WalkthroughTests
+{
+    public static TheoryData<string> Walkthroughs()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs"), "*.txt").Order(StringComparer.Ordinal))
+            data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    /// <summary>Runs a walkthrough as the executable would; its own "state" lines check the outcome.</summary>
+    public static int Play(string file, string dataDir, string? dump = null)
+    {
+        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : "0";
+        var args = new List<string> { "--headless", "--level", level, "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        if (dump is not null) args.AddRange(["--dump", dump]);
+        var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+        return new GameHost(options).Run();
+    }
+
+    [Theory]
+    [MemberData(nameof(Walkthroughs))]
+    public void EveryWalkthroughReachesTheOutcomeItChecks(string file)
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            Assert.Equal(GameHost.EXIT_OK, Play(file, dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AWinIsRecordedAndItsResultAndProgressSurviveARestartOfTheGame()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            Assert.Equal(GameHost.EXIT_OK, Play("level0-win.txt", dir));
+            using var again = new GameRun(dir);
+            var knowledge = again.Resolve<GameKnowledge>();
+            Assert.Equal(1, knowledge.LevelsCompleted);
+            var best = knowledge.LevelScores[0];
+            Assert.Equal(5, best.Efficiency);
+            Assert.NotEqual(Star.None, best.TimeStar);
+            Assert.InRange(best.PlayTime, 20f, 60f);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void APlayerWhoStandsStillAtTheStartIsNeitherCaughtNorWins()
+    {
+        using var run = new GameRun(level: 0);
+        run.Seconds(60);
+        Assert.Equal(GameStates.Game, run.Resolve<GameFSM>().CurrentState);
+        Assert.Equal(0, run.Resolve<GameKnowledge>().LevelsCompleted);
+    }
+}
