@@ -69,6 +69,7 @@ public sealed class GameHost
                 return EXIT_USAGE;
             }
             backend = WindowedBackend.Create(_options, contentRoot);
+            if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
 
         var dataDir = _options.DataDir ?? DataDirectory.Default();

@@ -23,6 +23,9 @@ public sealed class BuildingScroller : MonoListener
     /// <summary>Seeds the choice of pictures, so a run looks the same every time.</summary>
     [SerializeField] private int _seed = 11;
 
+    /// <summary>Seconds of scrolling played at once when the scroller starts, so the skyline is already full.</summary>
+    [SerializeField] private float _prewarmSeconds;
+
     private readonly List<GameObject> _buildings = [];
     private float _timer;
     private Random _random = new();
@@ -34,6 +37,7 @@ public sealed class BuildingScroller : MonoListener
         _random = new Random(_seed);
         PlaceBuilding();
         RegisterUpdate();
+        for (var t = 0f; t < _prewarmSeconds; t += 0.5f) Scroll(0.5f);
     }
 
     private void PlaceBuilding()
@@ -48,9 +52,10 @@ public sealed class BuildingScroller : MonoListener
         _timer = _timeGap;
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Scroll(GameTime.DeltaTime);
+
+    private void Scroll(float dt)
     {
-        var dt = GameTime.DeltaTime;
         for (var i = _buildings.Count - 1; i >= 0; i--)
         {
             var b = _buildings[i];

@@ -6,7 +6,7 @@ using Quorvel.Platform.Rendering;
 namespace Quorvel.Platform.Headless;
 
 /// <summary>No window, no GPU, scripted input and silent audio: what tests, benchmarks and automation run on.</summary>
-public sealed class HeadlessBackend : IBackend
+public sealed class HeadlessBackend : IBackend, IScriptableBackend
 {
     public HeadlessBackend(int width = 1920, int height = 1080, float frameDelta = 1f / 60f)
     {

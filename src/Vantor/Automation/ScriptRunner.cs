@@ -31,7 +31,7 @@ public sealed class ScriptRunner
         _targets = new AutomationTargets(boot);
         _screenshot = screenshot;
         _dump = dump;
-        _input = (boot.Engine.Backend as HeadlessBackend)?.ScriptedInput;
+        _input = (boot.Engine.Backend as IScriptableBackend)?.ScriptedInput;
     }
 
     public bool Finished { get; private set; }
@@ -74,7 +74,7 @@ public sealed class ScriptRunner
         _afterFrame.Clear();
     }
 
-    private ScriptedInput Input => _input ?? throw new ScriptException(_commands[Math.Max(0, _index - 1)].Line, "input can only be scripted with --headless");
+    private ScriptedInput Input => _input ?? throw new ScriptException(_commands[Math.Max(0, _index - 1)].Line, "this backend takes no scripted input");
 
     /// <summary>Each yield true ends the frame; finishing the enumeration moves to the next command in the same frame.</summary>
     private IEnumerable<bool> Run(ScriptCommand c)
