@@ -172,6 +172,22 @@ public class MovementTaskTests
         Assert.True(farthest < 2, $"the guard went as far as {farthest}");
     }
 
+    [Fact]
+    public void AFrozenPatrolWalksTheRestOfItsPathWhenUnfrozen()
+    {
+        var rig = new TaskRig();
+        var guard = rig.Npc();
+        var reached = new List<float>();
+        Movement(guard).HasReachedWaypoint += (_, p) => reached.Add(p.X);
+        var patrol = TaskRig.Run(new MovePath { Path = Path(rig, 1, -1) }, guard);
+        rig.Frames(patrol, 2);
+        TaskRig.Run(new FreezeActor { Freeze = true }, guard);
+        rig.Frames(patrol, 20);
+        TaskRig.Run(new FreezeActor { Freeze = false }, guard);
+        rig.UntilFinished(patrol);
+        Assert.Equal([1f, -1f], reached);
+    }
+
     private static void Near(float x, GameObject actor) => Assert.InRange(actor.Transform.Position.X, x - 0.1f, x + 0.1f);
 
     private static ActorMovement Movement(GameObject go) => go.GetComponent<ActorMovement>()!;
