@@ -82,10 +82,15 @@ public class ActorMovement : MonoListener
 
     public float HeightAboveFloor => YOffset;
 
+    /// <summary>Requests a move to a point on the actor's floor; it replaces a path being walked.</summary>
     public virtual Vector2 Target
     {
         get => TargetPos;
-        set => SetTarget(value);
+        set
+        {
+            Waypoints.Clear();
+            SetTarget(value);
+        }
     }
 
     public virtual bool IsNearTarget => VaneVectors.IsNear(Position, TargetPos, ReachDistance);
@@ -105,7 +110,10 @@ public class ActorMovement : MonoListener
         {
             if (value == MovementEnabled) return;
             MovementEnabled = value;
-            if (value) Target = TargetPos;
+            if (!value) return;
+            // A path interrupted by the freeze is walked on; otherwise the stored target is pursued.
+            if (Waypoints.Count > 0) ResumeMovement();
+            else Target = TargetPos;
         }
     }
 
@@ -183,6 +191,8 @@ public class ActorMovement : MonoListener
         Waypoints.Clear();
         var lift = IgnoreYOffset ? 0 : YOffset;
         foreach (var p in points) Waypoints.Enqueue(p + new Vector2(0, lift));
+        // The re-plan of the last leg aims at the path's end, not at an older target.
+        OriginalTarget = points[^1];
         var f = Waypoints.Dequeue();
         while (Waypoints.Count > 0 && VaneVectors.IsNear(Position, f, ReachDistance)) f = Waypoints.Dequeue();
         Direction = Platform.Mathematics.MathUtil.Normalized(f - Position);
@@ -204,7 +214,8 @@ public class ActorMovement : MonoListener
         if (!MovementEnabled || !IsMoving) return;
         var dt = GameTime.FixedDeltaTime;
         TimeToRecalculate -= dt;
-        if (TimeToRecalculate <= 0)
+        // Re-planning aims at one target, so it waits for the last leg of a path.
+        if (TimeToRecalculate <= 0 && Waypoints.Count == 0)
         {
             TimeToRecalculate = RecalculationTime;
             Target = OriginalTarget;

@@ -1,0 +1,19 @@
+using Quorvel.Framework.LevelSystem;
+using Quorvel.Platform.IoC;
+using Quorvel.VaneCanvas.Utilities;
+
+namespace Quorvel.VaneCanvas.Actions.GameMechanics;
+
+/// <summary>Restarts the current level.</summary>
+public sealed class RestartLevel : AContainerActionTask
+{
+    [Inject] private LevelManager _levelManager = null!;
+
+    public override string Info => "Do a level reload";
+
+    protected override void OnExecute()
+    {
+        _levelManager.RestartLevel();
+        EndAction(true);
+    }
+}

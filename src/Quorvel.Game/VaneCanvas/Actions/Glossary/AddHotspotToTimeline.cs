@@ -1,0 +1,23 @@
+using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
+using Quorvel.VaneCanvas.Utilities;
+
+namespace Quorvel.VaneCanvas.Actions.Glossary;
+
+/// <summary>Records a step in the hotspot timeline under the task's name (the level's efficiency counts these steps).</summary>
+public sealed class AddHotspotToTimeline : AContainerActionTask
+{
+    [Inject] private HotspotTimeline _timeline = null!;
+
+    [SerializeField] private GlossaryEntry? _hotspotEntry;
+
+    [SerializeField] private bool _suppressEntry;
+
+    protected override void OnExecute()
+    {
+        _timeline.AddHotspot(Name, _hotspotEntry, _suppressEntry);
+        EndAction(true);
+    }
+}
