@@ -34,6 +34,10 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     [SerializeField] private StarDatabaseManager? _starDatabase;
 
+    [SerializeField] private CameraSystem.SpecialCameras.AttentionCamera? _attentionCamera;
+
+    [SerializeField] private CameraSystem.SpecialCameras.SnapshotCamera? _snapshotCamera;
+
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
@@ -106,6 +110,8 @@ public sealed class TovikRootInstaller : MonoInstaller
 
     private void BindManagers()
     {
+        IoCUtilities<CameraSystem.SpecialCameras.AttentionCamera>.BindManager(Container, _attentionCamera);
+        IoCUtilities<CameraSystem.SpecialCameras.SnapshotCamera>.BindManager(Container, _snapshotCamera);
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
@@ -114,6 +120,7 @@ public sealed class TovikRootInstaller : MonoInstaller
         Container.Bind<Boot.IAutomationElementSource>().To<Quorvel.UI.UiAutomationSource>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecuter>.BindManager(Container, _coroutineExecuter);
     }
 }

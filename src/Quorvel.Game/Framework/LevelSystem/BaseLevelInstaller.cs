@@ -15,7 +15,7 @@ public sealed class BaseLevelInstaller : MonoInstaller
 
     [SerializeField] private LevelMap? _levelMap;
 
-    [SerializeField] private Component? _wifiController;
+    [SerializeField] private GameMechanics.WifiSystem.WifiController? _wifiController;
 
     public override void InstallBindings()
     {
@@ -23,7 +23,7 @@ public sealed class BaseLevelInstaller : MonoInstaller
         Container.BindInstance(_boundCameraModel);
         Container.BindInterfacesAndSelfTo<BoundCameraControllerDecorator>().AsTransient();
         Container.BindInterfacesAndSelfTo<VelocityDragCameraController>().AsTransient().WhenInjectedInto<BoundCameraControllerDecorator>();
-        if (_wifiController is not null) Container.BindInterfacesAndSelfTo(_wifiController.GetType()).FromInstance(_wifiController);
+        if (_wifiController is not null) Container.BindInterfacesAndSelfTo<GameMechanics.WifiSystem.WifiController>().FromInstance(_wifiController);
         IoCUtilities<LevelMap>.BindInstanceIfExists(Container, _levelMap, "There is no map assigned for this level. Did you forget to do it?");
     }
 }

@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+using Quorvel.Actors;
+using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Scene;
+using Quorvel.Threats.Sight;
+using Quorvel.Threats.Surveillance;
+
+namespace Quorvel.Framework.Boot;
+
+/// <summary>Adds the staff (position, facing, graph and what it is doing) and the cameras to the automation dump.</summary>
+public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
+{
+    public void Contribute(JsonObject dump)
+    {
+        var map = scene.FindFirst<LevelMap>();
+        var npcs = new JsonArray();
+        foreach (var npc in scene.FindAll<BasicNPCActorView>())
+        {
+            var p = npc.Transform.Position;
+            var owner = npc.GetComponent<GraphOwner>();
+            var cone = npc.GetComponentInChildren<SightCone>();
+            npcs.Add(new JsonObject
+            {
+                ["name"] = npc.Name,
+                ["x"] = Math.Round(p.X, 3),
+                ["y"] = Math.Round(p.Y, 3),
+                ["floor"] = npc.Movement?.Floor ?? map?.FindFloor(npc.Transform.Position2D) ?? 0,
+                ["facing"] = npc.Facing.ToString(),
+                ["graph"] = owner?.Graph?.Key ?? "",
+                ["node"] = owner?.Instance is BehaviourTree tree ? Running(tree.Root) : "",
+                ["seesPlayer"] = cone?.SeesPlayer ?? false,
+                ["raisingSuspicion"] = cone?.RaisingSuspicion ?? false,
+            });
+        }
+        dump["npcs"] = npcs;
+        var cameras = new JsonArray();
+        foreach (var c in scene.FindAll<SurveillanceCamera>(true))
+            cameras.Add(new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching });
+        dump["cameras"] = cameras;
+    }
+
+    /// <summary>The deepest running node of a tree, by its displayed name.</summary>
+    private static string Running(BTNode node)
+    {
+        foreach (var child in node.Children)
+            if (child.Status == Status.Running) return Running(child);
+        return node.DisplayName;
+    }
+}
