@@ -1,4 +1,5 @@
 using Quorvel.Framework;
+using Quorvel.Framework.StateMachine;
 using Quorvel.GameMechanics.ElevatorLogic;
 using Quorvel.Game.Tests.Elevators;
 using Quorvel.Platform.Graphs;
@@ -74,8 +75,10 @@ public sealed class AnimationTaskTests : IDisposable
         Assert.Equal(playing, OnTrack(2));
     }
 
-    [Fact]
-    public void PlayIndieAnimationSpinePlaysStartThenLoopForItsPlayTimeAndTheEndRunPlaysTheEnd()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayIndieAnimationSpinePlaysStartThenLoopForItsPlayTimeAndTheEndRunPlaysTheEnd(bool pauseDuringTheLoop)
     {
         var trace = new List<(string What, float At)>();
         var loops = 0;
@@ -89,9 +92,18 @@ public sealed class AnimationTaskTests : IDisposable
         var start = _world.Time;
 
         var run = _world.Run(new PlayIndieAnimationSpine { Animation = Sitting(), Layer = 1, IndieBool = BBParameter<bool>.FromVariable("Indie") }, _figure);
+        var paused = 0f;
+        if (pauseDuringTheLoop)
+        {
+            _world.Seconds(1.5f);
+            _world.Fsm.SetState(GameStates.Pause);
+            _world.Seconds(paused = 1f);
+            _world.Fsm.SetState(GameStates.Game);
+        }
         Assert.True(_world.Until(() => run.Ended));
         Assert.True(run.Result);
-        Assert.Equal(0.7f + 3f, run.EndedAt - start, TOLERANCE);
+        // The loop lasts 3 s of game time, however long the game stood still.
+        Assert.Equal(0.7f + 3f + paused, run.EndedAt - start, TOLERANCE);
         Assert.InRange(loops, 2, 3);
         Assert.False(Board.GetValue<bool>("Indie"));
         Assert.Null(OnTrack(1));

@@ -28,7 +28,7 @@ public sealed class CallElevator : Behaviour
     /// <summary>The player rides to floor <paramref name="target"/>.</summary>
     public void Call(int target)
     {
-        _player ??= GameObject.Scene.FindFirst<PlayerActorView>();
+        if (_player is null || _player.IsDestroyed) _player = GameObject.Scene.FindFirst<PlayerActorView>();
         if (_player is null)
         {
             Log.ErrorFormat("{0}: there is no player to call the elevator for", this);

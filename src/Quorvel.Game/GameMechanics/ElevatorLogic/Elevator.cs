@@ -135,6 +135,12 @@ public sealed class Elevator : MonoListener
         RegisterUpdate();
     }
 
+    protected override void OnDestroy()
+    {
+        // A passenger still walking to the call point must not press a button of an elevator that is gone.
+        if (_movement is not null) _movement.HasReachedTheTarget -= PressButton;
+    }
+
     private float CabinHeight => _elevatorPosition?.Position.Y ?? 0;
 
     private FloorLink? DoorOn(int floor) => (_currentFloor ?? _targetFloor ?? _callFloor)?.DoorOn(floor);
