@@ -1,21 +1,28 @@
 using Quorvel.Actors;
 using Quorvel.Framework;
 using Quorvel.Framework.StateMachine;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
+using Quorvel.VaneCanvas.Utilities;
 
 namespace Quorvel.VaneSpine;
 
 /// <summary>
 /// The game's layer over a character's skeleton: plays animations by trait (one of the trait's
-/// animations at random), mirrors the skeleton when the actor turns, and takes a pose when the
-/// game enters a state.
+/// animations at random), mirrors the skeleton when the actor turns, takes a pose when the game
+/// enters a state, and hands independent animations to the character's graph through its blackboard.
 /// </summary>
 public class SpineActor : MonoListener
 {
+    private const float POSE_HOLD = 10000f;
+
     [SerializeField] private SkeletonAnimation? _skeleton;
 
     [SerializeField] private FacingDirection _defaultDirection = FacingDirection.Right;
+
+    [SerializeField] private SpineIndieAnimationData _indieData = new();
 
     [SerializeField] private List<TraitAnimation> _animationsData = [];
 
@@ -30,6 +37,13 @@ public class SpineActor : MonoListener
     private IndieState _indieState = IndieState.None;
     private Action? _onComplete;
     private Random _random = new();
+    private IndieRequest? _nextAnimation;
+    private bool _indie;
+    private bool _resetOnEnd;
+    private bool _prevSit;
+    private bool _prevCoffee;
+
+    private readonly record struct IndieRequest(NCSpineIndieAnimation? Animation, bool Coffee, bool Sit, bool ResetOnEnd);
 
     public event EventHandler<SpineActorStates>? StateChanged;
 
@@ -39,9 +53,17 @@ public class SpineActor : MonoListener
 
     public SkeletonAnimation? Skeleton => _skeleton;
 
+    /// <summary>The blackboard independent animations go through (null when the character has none).</summary>
+    public Blackboard? IndieBoard => _indieData.Board;
+
+    /// <summary>Seconds left of a timed trait animation; 0 when none runs.</summary>
     public float AnimationTime { get; private set; }
 
+    /// <summary>The entry of the trait animation this component is playing (null when none).</summary>
     public TrackEntry? CurrentTrack { get; private set; }
+
+    /// <summary>An independent animation was handed to the graph and has not ended yet.</summary>
+    public bool IsIndiePlaying => _indie;
 
     public SpineActorStates CurrentState
     {
@@ -68,9 +90,12 @@ public class SpineActor : MonoListener
     protected override void Awake()
     {
         _skeleton ??= GetComponentInChildren<SkeletonAnimation>(true);
+        _indieData ??= new SpineIndieAnimationData();
+        _indieData.Board ??= GetComponent<Blackboard>();
         _actor = GetComponentInParent<IActor>(true);
         _random = new Random(_seed);
-        foreach (var t in _animationsData) _animations.TryAdd(t.Trait, t.Animations.ToArray());
+        foreach (var t in _animationsData)
+            if (!_animations.TryAdd(t.Trait, [.. t.Animations])) Log.WarningFormat("{0}: trait '{1}' is listed twice; the first list is used", this, t.Trait);
         RegisterUpdate();
         RegisterGameStateChange();
     }
@@ -78,8 +103,9 @@ public class SpineActor : MonoListener
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_actor is not null) _actor.OnDirectionChanged += OnDirectionChanged;
-        if (_actor is not null) ApplyFacing(_actor.Facing);
+        if (_actor is null) return;
+        _actor.OnDirectionChanged += OnDirectionChanged;
+        ApplyFacing(_actor.Facing);
     }
 
     protected override void OnDisable()
@@ -98,15 +124,40 @@ public class SpineActor : MonoListener
 
     public bool HasTrait(string trait) => _animations.ContainsKey(trait);
 
-    /// <summary>Plays one animation of the trait; returns the seconds the caller should expect it to take.</summary>
+    /// <summary>Plays one animation of the trait; returns the seconds the caller should expect it to take (0 when nothing plays).</summary>
     public float PlayTraitAnimation(string trait, int trackEntry, bool loop, float time = 0, Action? onComplete = null)
     {
-        if (!_animations.TryGetValue(trait, out var names) || names.Length == 0 || _skeleton?.AnimationState is not { } state) return 0;
+        TryPlayTraitAnimation(trait, trackEntry, loop, time, onComplete, out var expected);
+        return expected;
+    }
+
+    /// <summary>
+    /// As <see cref="PlayTraitAnimation"/>, but says whether anything started: false for an unknown
+    /// trait or an animation the skeleton lacks, in which case <paramref name="onComplete"/> will never run.
+    /// A timed animation (<paramref name="time"/> above 0) loops until its time is up.
+    /// </summary>
+    public bool TryPlayTraitAnimation(string trait, int trackEntry, bool loop, float time, Action? onComplete, out float expected)
+    {
+        expected = 0;
+        if (!_animations.TryGetValue(trait, out var names) || names.Length == 0 || _skeleton?.AnimationState is not { } state) return false;
         var name = names[_random.Next(names.Length)];
         var animation = _skeleton.SkeletonDataAsset?.FindAnimation(name);
-        if (animation is null) return 0;
-        var current = state.GetCurrent(trackEntry);
-        if (current is not null && current == CurrentTrack && current.Animation.Name == name) Detach(current);
+        if (animation is null) return false;
+        if (state.GetCurrent(trackEntry) is { } onTrack && onTrack.Animation == animation) Detach(onTrack);
+        // The animation this replaces on the track ends now, so its completion runs before the new one's is set.
+        for (var guard = 0; guard < 8 && CurrentTrack is { } mine && mine.TrackIndex == trackEntry; guard++)
+        {
+            if (mine.Animation == animation)
+            {
+                Detach(mine);
+                CurrentTrack = null;
+                _onComplete = null;
+                AnimationTime = 0;
+                break;
+            }
+            FinishCurrent(clearTrack: false);
+        }
+        if (CurrentTrack is { } other) Detach(other);
         var entry = state.SetAnimation(trackEntry, animation, loop);
         CurrentTrack = entry;
         _onComplete = onComplete;
@@ -116,9 +167,13 @@ public class SpineActor : MonoListener
         if (time > 0)
         {
             entry.Loop = true;
-            return time;
+            expected = time;
         }
-        return loop ? 0 : animation.Duration;
+        else
+        {
+            expected = loop ? 0 : animation.Duration;
+        }
+        return true;
     }
 
     private void Detach(TrackEntry entry)
@@ -130,24 +185,26 @@ public class SpineActor : MonoListener
     private void OnEntryComplete(TrackEntry entry)
     {
         if (entry != CurrentTrack || entry.Loop) return;
-        AnimationComplete();
+        FinishCurrent(clearTrack: true);
     }
 
     private void OnEntryInterrupt(TrackEntry entry)
     {
         if (entry != CurrentTrack) return;
-        AnimationComplete();
+        FinishCurrent(clearTrack: true);
     }
 
     /// <summary>Ends the current trait animation: clears its track and runs its completion action once.</summary>
-    protected void AnimationComplete()
+    protected void AnimationComplete() => FinishCurrent(clearTrack: true);
+
+    private void FinishCurrent(bool clearTrack)
     {
         var entry = CurrentTrack;
         if (entry is not null)
         {
             Detach(entry);
-            var state = _skeleton?.AnimationState;
-            if (state?.GetCurrent(entry.TrackIndex) is { } now && now.Animation == entry.Animation) state.SetEmptyAnimation(entry.TrackIndex, 0);
+            // Only our own entry is cleared: another one of the same animation set by someone else keeps playing.
+            if (clearTrack && _skeleton?.AnimationState is { } state && state.GetCurrent(entry.TrackIndex) == entry) state.SetEmptyAnimation(entry.TrackIndex, 0);
             CurrentTrack = null;
         }
         AnimationTime = 0;
@@ -164,14 +221,15 @@ public class SpineActor : MonoListener
     public void InterruptTraitAnimation(string trait)
     {
         if (CurrentTrack is null || !_animations.TryGetValue(trait, out var names) || !names.Contains(CurrentTrack.Animation.Name)) return;
-        AnimationComplete();
+        FinishCurrent(clearTrack: true);
     }
 
     protected override void OnUpdate()
     {
+        if (_indie && !GetBool(_indieData.IndieName)) EndIndieAnimation();
         if (AnimationTime <= 0) return;
         AnimationTime -= GameTime.UnscaledDeltaTime;
-        if (AnimationTime <= 0) AnimationComplete();
+        if (AnimationTime <= 0) FinishCurrent(clearTrack: true);
     }
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
@@ -180,6 +238,7 @@ public class SpineActor : MonoListener
         if (pose is null) return;
         if (CurrentTrack is { } current && current.Animation.Name.Contains("stairs", StringComparison.Ordinal) && !current.IsComplete)
         {
+            // The stair walk finishes first: a pose in mid-flight would leave the character between floors.
             var previous = _onComplete;
             _onComplete = () =>
             {
@@ -193,19 +252,73 @@ public class SpineActor : MonoListener
 
     private void StartPose(string trait)
     {
-        PlayTraitAnimation(trait, 1, false);
-        if (CurrentTrack is { } entry)
-        {
-            entry.TrackEnd = 10000;
-            Detach(entry);
-            CurrentTrack = null;
-        }
+        if (!TryPlayTraitAnimation(trait, 1, false, 0, null, out _) || CurrentTrack is not { } entry) return;
+        // The pose holds its last frame and never reports completion.
+        entry.TrackEnd = POSE_HOLD;
+        Detach(entry);
+        CurrentTrack = null;
     }
 
-    /// <summary>Starts the end of an independent animation (the graph side plays it).</summary>
+    /// <summary>
+    /// Hands an independent animation (sit down, drink a coffee…) to the character's graph. While
+    /// one runs, the request waits and starts when that one ends; a later request replaces a waiting one.
+    /// </summary>
+    public void PlayIndieAnimation(NCSpineIndieAnimation? anim, bool coffee, bool sit, bool resetOnEnd)
+    {
+        var request = new IndieRequest(anim, coffee, sit, resetOnEnd);
+        if (_indie)
+        {
+            _nextAnimation = request;
+            return;
+        }
+        StartIndie(request);
+    }
+
+    private void StartIndie(IndieRequest request)
+    {
+        _resetOnEnd = request.ResetOnEnd;
+        if (_resetOnEnd)
+        {
+            _prevSit = GetBool(_indieData.SitName);
+            _prevCoffee = GetBool(_indieData.CoffeeName);
+        }
+        SetIfExists(_indieData.CoffeeName, request.Coffee);
+        SetIfExists(_indieData.SitName, request.Sit);
+        SetIfExists(_indieData.IndieAnimationName, request.Animation);
+        SetIfExists(_indieData.IndieName, true);
+        _indie = true;
+    }
+
+    /// <summary>Ends the independent animation on the character's side; the next waiting one starts.</summary>
     public void EndIndieAnimation()
     {
-        CurrentIndieState = IndieState.None;
+        SetIfExists(_indieData.IndieName, false);
         IndieEnd?.Invoke(this, EventArgs.Empty);
+        _indie = false;
+        if (_resetOnEnd)
+        {
+            _resetOnEnd = false;
+            SetIfExists(_indieData.SitName, _prevSit);
+            SetIfExists(_indieData.CoffeeName, _prevCoffee);
+        }
+        if (_nextAnimation is not { } next) return;
+        _nextAnimation = null;
+        StartIndie(next);
+    }
+
+    private bool GetBool(string name) =>
+        _indieData.Board is { } board && name.Length > 0 && board.TryGetValue<bool>(name, out var value) && value;
+
+    private void SetIfExists(string name, object? value)
+    {
+        if (_indieData.Board is not { } board || name.Length == 0 || !board.HasVariable(name)) return;
+        try
+        {
+            board.SetValue(name, value);
+        }
+        catch (InvalidCastException e)
+        {
+            Log.ErrorFormat("{0}: blackboard variable '{1}': {2}", this, name, e.Message);
+        }
     }
 }

@@ -14,4 +14,19 @@ public class FloorLink : Behaviour
 
     /// <summary>The door's picture: the first sprite renderer among its children.</summary>
     public SpriteRenderer? Picture => GetComponentInChildren<SpriteRenderer>(true);
+
+    /// <summary>The door of this shaft on <paramref name="floor"/>: this one or one of its links; null when the shaft has none there.</summary>
+    public FloorLink? DoorOn(int floor)
+    {
+        if (Floor == floor) return this;
+        foreach (var link in Links)
+            if (link is not null && link.LinkFloor == floor) return link;
+        return null;
+    }
+
+    /// <summary>Shows one of the door's pictures (closed, open, cabin behind it); nothing changes without a sprite.</summary>
+    public void Show(Sprite? sprite)
+    {
+        if (sprite is not null && Picture is { } picture) picture.Sprite = sprite;
+    }
 }

@@ -1,0 +1,58 @@
+using System.Collections;
+using Quorvel.Actors;
+using Quorvel.Platform.Logging;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.GameMechanics.ElevatorLogic;
+
+/// <summary>
+/// The call point of an elevator that controls, interactions and graph tasks use: a call waits,
+/// checking once per frame, until the elevator is free, and then starts the ride.
+/// </summary>
+public sealed class CallElevator : Behaviour
+{
+    [SerializeField] private Elevator? _elevator;
+
+    [SerializeField] private PlayerActorView? _player;
+
+    /// <summary>A waiting caller's turn came: its ride is being started (carries the passenger's transform).</summary>
+    public event EventHandler<Transform>? GotOnElevator;
+
+    /// <summary>The elevator refused the ride that <see cref="GotOnElevator"/> announced (carries the passenger's transform).</summary>
+    public event EventHandler<Transform>? CallRefused;
+
+    public Elevator? ElevatorInstance => _elevator;
+
+    protected override void Awake() => _elevator ??= GetComponentInParent<Elevator>(true) ?? GetComponentInChildren<Elevator>(true);
+
+    /// <summary>The player rides to floor <paramref name="target"/>.</summary>
+    public void Call(int target)
+    {
+        if (_player is null || _player.IsDestroyed) _player = GameObject.Scene.FindFirst<PlayerActorView>();
+        if (_player is null)
+        {
+            Log.ErrorFormat("{0}: there is no player to call the elevator for", this);
+            return;
+        }
+        Call(target, _player);
+    }
+
+    /// <summary>The given actor rides to floor <paramref name="target"/>.</summary>
+    public void Call(int target, IActor actor)
+    {
+        if (_elevator is null)
+        {
+            Log.ErrorFormat("{0}: no elevator to call", this);
+            return;
+        }
+        StartCoroutine(WaitAndCall(_elevator, target, actor));
+    }
+
+    private IEnumerator WaitAndCall(Elevator elevator, int target, IActor actor)
+    {
+        while (!elevator.ElevatorFree) yield return null;
+        var passenger = actor.ActorTransform;
+        GotOnElevator?.Invoke(this, passenger);
+        if (!elevator.CallElevator(actor, target)) CallRefused?.Invoke(this, passenger);
+    }
+}

@@ -1,0 +1,95 @@
+using Quorvel.Actors;
+using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Platform.Graphs;
+using Quorvel.VaneCanvas.Actions.Movement;
+using Quorvel.VaneCanvas.Conditions.Movement;
+
+namespace Quorvel.Game.Tests.Elevators;
+
+/// <summary>Counts its runs; ends at once.</summary>
+internal sealed class CountRuns : ActionTask
+{
+    public int Runs;
+
+    public Action? OnRun;
+
+    protected override void OnExecute()
+    {
+        Runs++;
+        OnRun?.Invoke();
+        EndAction(true);
+    }
+}
+
+public class ElevatorTaskTests
+{
+    [Fact]
+    public void UseElevatorWaitsForItsTurnAndEndsWhenItsOwnRideIsComplete()
+    {
+        using var rig = new ElevatorRig(floors: 4, cabinFloor: 0, playerFloor: 0);
+        var mara = rig.World.Character("Mara", 1.5f, floor: 1, player: false);
+        var completes = new List<float>();
+        rig.Elevator.ElevatorComplete += (_, _) => completes.Add(rig.World.Time);
+        rig.Call.Call(3);
+
+        var run = rig.World.Run(new UseElevator { ElevatorCall = rig.Call, TargetFloor = 2 }, mara);
+        Assert.True(rig.World.Until(() => run.Ended, 30));
+
+        Assert.True(run.Result);
+        Assert.Equal(2, completes.Count);
+        Assert.Equal(completes[1], run.EndedAt);
+        Assert.Equal(2, mara.GetComponent<ActorMovement>()!.Floor);
+    }
+
+    [Fact]
+    public void UseElevatorFailsWhenTheRideIsRefused()
+    {
+        using var rig = new ElevatorRig(floors: 3, playerFloor: 0);
+        var mara = rig.World.Character("Mara", 1.5f, floor: 1, player: false);
+        var run = rig.World.Run(new UseElevator { ElevatorCall = rig.Call, TargetFloor = 1 }, mara);
+        Assert.False(run.Result);
+        Assert.True(rig.Elevator.ElevatorFree);
+    }
+
+    [Theory]
+    [InlineData(ElevatorState.Open)]
+    [InlineData(ElevatorState.TargetFloor)]
+    [InlineData(ElevatorState.Complete)]
+    public void CheckElevatorStateIsTrueOncePerRideAtItsMoment(ElevatorState state)
+    {
+        using var rig = new ElevatorRig(floors: 3, playerFloor: 0);
+        var seen = new List<float>();
+        var notices = new List<float>();
+        var count = new CountRuns { OnRun = () => seen.Add(rig.World.Time) };
+        var check = new CheckElevatorState { StateToCheck = state };
+        var run = rig.World.Run(new Sequence(new ConditionNode(check), new ActionNode(count)), rig.Elevator.GameObject, repeat: true);
+        EventHandler notice = (_, _) => notices.Add(rig.World.Time);
+        switch (state)
+        {
+            case ElevatorState.Open: rig.Elevator.ElevatorOpen += notice; break;
+            case ElevatorState.TargetFloor: rig.Elevator.ElevatorOnTargetFloor += notice; break;
+            default: rig.Elevator.ElevatorComplete += notice; break;
+        }
+
+        rig.Call.Call(2);
+        Assert.True(rig.World.Until(() => rig.Elevator.ElevatorFree));
+        rig.World.Seconds(0.5f);
+        Assert.Equal(1, count.Runs);
+        rig.Call.Call(0);
+        Assert.True(rig.World.Until(() => rig.Elevator.ElevatorFree));
+        rig.World.Seconds(0.5f);
+        Assert.Equal(2, count.Runs);
+        Assert.Equal(notices, seen);
+        Assert.Null(run.Result);
+    }
+
+    [Fact]
+    public void CheckElevatorStateWithAnUnknownStateFailsItsInitialisation()
+    {
+        using var rig = new ElevatorRig(floors: 3);
+        var check = new CheckElevatorState { StateToCheck = (ElevatorState)7 };
+        rig.World.Run(new ConditionNode(check), rig.Elevator.GameObject);
+        Assert.False(check.IsInitialized);
+        Assert.Contains(nameof(ArgumentOutOfRangeException), check.InitError);
+    }
+}
