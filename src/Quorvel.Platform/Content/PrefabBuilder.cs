@@ -88,6 +88,12 @@ public static class PrefabBuilder
                 }
                 ApplyObjectValues(p.Value, target, ctx, scope, $"{path}.patch.{p.Name}");
                 if (p.Value.TryGetProperty("components", out var pc)) ApplyComponents(pc, target, ctx, scope, $"{path}.patch.{p.Name}.components", true);
+                if (p.Value.TryGetProperty("children", out var pk))
+                {
+                    var k = 0;
+                    foreach (var child in pk.EnumerateArray())
+                        BuildNode(child, ctx, scope, target, $"{path}.patch.{p.Name}.children[{k++}]");
+                }
             }
         }
         return go;

@@ -38,6 +38,24 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         foreach (var c in scene.FindAll<SurveillanceCamera>(true))
             cameras.Add(new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching });
         dump["cameras"] = cameras;
+        var elevators = new JsonArray();
+        foreach (var e in scene.FindAll<Elevator>())
+            elevators.Add(new JsonObject { ["name"] = e.Name, ["busy"] = !e.ElevatorFree, ["floor"] = e.CurrentFloor?.LinkFloor ?? -1 });
+        dump["elevators"] = elevators;
+        if (dump["player"] is JsonObject player && scene.FindFirst<PlayerActorView>() is { } view) player["animation"] = Tracks(view);
+        foreach (var (node, npc) in npcs.Zip(scene.FindAll<BasicNPCActorView>()))
+            if (node is JsonObject o) o["animation"] = Tracks(npc);
+    }
+
+    /// <summary>The animation on each track of a character's skeleton.</summary>
+    private static JsonArray Tracks(Component actor)
+    {
+        var tracks = new JsonArray();
+        var state = actor.GetComponentInChildren<Platform.Skeletal.SkeletonAnimation>()?.AnimationState;
+        if (state is null) return tracks;
+        foreach (var t in state.Tracks)
+            tracks.Add(t is null || t.IsEmpty ? null : t.Animation.Name);
+        return tracks;
     }
 
     /// <summary>The deepest running node of a tree, by its displayed name.</summary>
