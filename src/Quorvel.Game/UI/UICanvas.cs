@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Quorvel.Framework;
 using Quorvel.Framework.StateMachine;
-using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
+using Coroutine = Quorvel.Platform.Coroutines.Coroutine;
 
 namespace Quorvel.UI;
 
@@ -36,8 +36,15 @@ public class UICanvas : MonoListener
     private CanvasScaler? _scaler;
     private readonly Vector2[] _positions = new Vector2[9];
     private bool _shown;
-    private Platform.Coroutines.Coroutine? _routine;
+    private Coroutine? _routine;
+    private bool _routineIsFade;
     private float _showTime;
+
+    // Where the panel rests when no slide has moved it, so that a fade or a cut after a slide-out
+    // does not bring it back off screen or shrunk to nothing.
+    private Vector2 _homePosition;
+    private Vector3 _homeScale = Vector3.One;
+    private bool _displacedBySlide;
 
     public GameObject? FirstPanel { get; set; }
 
@@ -51,6 +58,7 @@ public class UICanvas : MonoListener
         _raycaster = GetComponent<GraphicRaycaster>();
         InitializeFirstPanel();
         _scaler = GetComponentInParent<CanvasScaler>(true);
+        RememberHome();
         CollectGraphics();
         SetPositions();
         RegisterGameStateChange();
@@ -60,6 +68,10 @@ public class UICanvas : MonoListener
 
     public virtual void InitializeFirstPanel() => FirstPanel ??= Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
 
+    private float Now => GameObject.Scene.Clock.Time;
+
+    private float FrameTime => GameObject.Scene.Clock.DeltaTime;
+
     private void SetPositions()
     {
         var size = _scaler?.ReferenceResolution ?? new Vector2(1920, 1080);
@@ -68,12 +80,24 @@ public class UICanvas : MonoListener
         p.CopyTo(_positions, 0);
     }
 
+    private void RememberHome()
+    {
+        if (FirstPanel?.Transform is not RectTransform panel) return;
+        _homePosition = panel.AnchoredPosition;
+        _homeScale = panel.LocalScale;
+    }
+
     private void CollectGraphics()
     {
         _maskableGraphics = GetComponentsInChildren<Graphic>().Where(g => !IgnoringMaskableGraphics.Contains(g)).ToList();
         foreach (var g in _maskableGraphics) _originalColors.TryAdd(g, g.Color);
+        if (_originalColors.Count > _maskableGraphics.Count * 2 + 16)
+            foreach (var gone in _originalColors.Keys.Where(g => g.IsDestroyed).ToList()) _originalColors.Remove(gone);
     }
 
+    private Color Reference(Graphic g) => _originalColors.GetValueOrDefault(g, g.Color);
+
+    /// <summary>Makes the graphic's current colour the one fades return it to (after code tinted it).</summary>
     public void UpdateMaskableGraphic(Graphic graphic) => _originalColors[graphic] = graphic.Color;
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> signal)
@@ -91,26 +115,31 @@ public class UICanvas : MonoListener
 
     protected override void OnUpdate()
     {
-        if (_shown && AutoHide && GameTime.EngineTime >= _showTime + AutoHideAfter) Hide();
+        if (_shown && AutoHide && Now >= _showTime + AutoHideAfter) Hide();
     }
 
     public virtual void Show()
     {
         if (_canvas is not null) _canvas.Enabled = true;
-        _showTime = GameTime.EngineTime;
+        _showTime = Now;
+        // A fade-out switches the hit tester off; every kind of show must switch it back on, or a
+        // screen that fades out and slides in again would ignore its buttons.
+        if (_raycaster is not null) _raycaster.Enabled = true;
+        StopRoutine();
         switch (ShowTransition.TransitionType)
         {
             case TransitionTypeEnum.NONE:
+                ReturnHome();
                 FirstPanel?.SetActive(true);
                 CollectGraphics();
                 break;
             case TransitionTypeEnum.FADE:
-                StopRoutine();
-                if (_raycaster is not null) _raycaster.Enabled = true;
+                ReturnHome();
+                _routineIsFade = true;
                 _routine = StartCoroutine(Fade(true));
                 break;
             default:
-                StopRoutine();
+                _displacedBySlide = false;
                 _routine = StartCoroutine(Move(true, ShowTransition));
                 break;
         }
@@ -119,6 +148,7 @@ public class UICanvas : MonoListener
 
     public virtual void Hide()
     {
+        StopRoutine();
         switch (HideTransition.TransitionType)
         {
             case TransitionTypeEnum.NONE:
@@ -126,61 +156,85 @@ public class UICanvas : MonoListener
                 if (_canvas is not null) _canvas.Enabled = false;
                 break;
             case TransitionTypeEnum.FADE:
-                StopRoutine();
                 if (_raycaster is not null) _raycaster.Enabled = false;
+                _routineIsFade = true;
                 _routine = StartCoroutine(Fade(false));
                 break;
             default:
-                StopRoutine();
+                _displacedBySlide = true;
                 _routine = StartCoroutine(Move(false, HideTransition));
                 break;
         }
         _shown = false;
     }
 
+    private void ReturnHome()
+    {
+        if (!_displacedBySlide) return;
+        _displacedBySlide = false;
+        if (FirstPanel?.Transform is not RectTransform panel) return;
+        panel.AnchoredPosition = _homePosition;
+        panel.LocalScale = _homeScale;
+    }
+
+    // Any new transition interrupts the running one. A fade cut short would leave the graphics half
+    // transparent for whatever comes next, so they get their reference colours back first.
     private void StopRoutine()
     {
-        if (_routine is not null) StopCoroutine(_routine);
+        if (_routine is { IsDone: false })
+        {
+            StopCoroutine(_routine);
+            if (_routineIsFade) RestoreColors();
+        }
         _routine = null;
+        _routineIsFade = false;
+    }
+
+    private void RestoreColors()
+    {
+        foreach (var g in _maskableGraphics)
+            if (!g.IsDestroyed) g.Color = Reference(g);
     }
 
     private IEnumerator Fade(bool show)
     {
         var transition = show ? ShowTransition : HideTransition;
-        var start = Color.White;
         if (show)
         {
             FirstPanel?.SetActive(true);
             CollectGraphics();
         }
-        if (_maskableGraphics.Count > 0) start = _maskableGraphics[0].Color;
+        var start = _maskableGraphics.Count > 0 ? _maskableGraphics[0].Color : Color.White;
         var target = start.WithAlpha(show ? 1 : 0);
-        if (show) start = start.WithAlpha(0);
+        // A fade-in starts invisible: from the start colour's hue at alpha 0, not from the opaque colour.
+        var from = start.WithAlpha(0);
         var t = 0f;
         while (t < transition.Duration)
         {
             var e = transition.Easing.Evaluate(t / transition.Duration);
             foreach (var g in _maskableGraphics)
             {
-                var reference = _originalColors.GetValueOrDefault(g, g.Color);
-                g.Color = show ? Color.Lerp(reference.WithAlpha(0), reference, e) : Color.Lerp(reference, reference.WithAlpha(0), e);
+                if (g.IsDestroyed) continue;
+                var reference = Reference(g);
+                g.Color = show ? Color.Lerp(from, reference, e) : Color.Lerp(reference, target, e);
             }
             yield return null;
-            t += GameTime.UnscaledDeltaTime;
+            t += FrameTime;
         }
-        _ = target;
-        foreach (var g in _maskableGraphics)
+        if (show)
         {
-            var reference = _originalColors.GetValueOrDefault(g, g.Color);
-            g.Color = show ? reference : reference.WithAlpha(0);
+            RestoreColors();
         }
-        if (!show)
+        else
         {
+            foreach (var g in _maskableGraphics)
+                if (!g.IsDestroyed) g.Color = target;
             if (_canvas is not null) _canvas.Enabled = false;
             FirstPanel?.SetActive(false);
-            foreach (var g in _maskableGraphics) g.Color = _originalColors.GetValueOrDefault(g, g.Color);
+            RestoreColors();
         }
         _routine = null;
+        _routineIsFade = false;
     }
 
     private IEnumerator Move(bool show, CanvasTransition transition)
@@ -208,7 +262,7 @@ public class UICanvas : MonoListener
                 }
             }
             yield return null;
-            t += GameTime.UnscaledDeltaTime;
+            t += FrameTime;
         }
         if (panel is not null)
         {

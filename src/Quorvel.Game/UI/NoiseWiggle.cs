@@ -1,0 +1,29 @@
+using System.Numerics;
+using Quorvel.Framework;
+using Quorvel.Platform.Mathematics;
+
+namespace Quorvel.UI;
+
+/// <summary>Lets an object drift smoothly around the place it was put, on noise over engine time.</summary>
+public sealed class NoiseWiggle : MonoListener
+{
+    public float WiggleSpeed = 1f;
+
+    public Vector2 WiggleStrength;
+
+    private Vector2 _originalLocalPos;
+
+    protected override void Awake()
+    {
+        var p = Transform.LocalPosition;
+        _originalLocalPos = new Vector2(p.X, p.Y);
+        RegisterUpdate();
+    }
+
+    protected override void OnUpdate()
+    {
+        var t = GameObject.Scene.Clock.Time * WiggleSpeed;
+        var n = MathUtil.PerlinNoise(t, t);
+        Transform.LocalPosition = new Vector3(_originalLocalPos + n * WiggleStrength, 0);
+    }
+}
