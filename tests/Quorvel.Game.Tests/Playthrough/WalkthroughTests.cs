@@ -63,6 +63,28 @@ public class WalkthroughTests
     }
 
     [Fact]
+    public void TheElevatorWalkthroughEndsWithThePlayerOnTheSecondFloorBesideTheCabin()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("level0-elevator.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var player = doc.RootElement.GetProperty("player");
+            Assert.Equal(2, player.GetProperty("floor").GetInt32());
+            Assert.False(player.GetProperty("moving").GetBoolean());
+            var elevator = doc.RootElement.GetProperty("elevators")[0];
+            Assert.Equal(2, elevator.GetProperty("floor").GetInt32());
+            Assert.False(elevator.GetProperty("busy").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void APlayerWhoStandsStillAtTheStartIsNeitherCaughtNorWins()
     {
         using var run = new GameRun(level: 0);
