@@ -1,0 +1,33 @@
+using Quorvel.Localization;
+using Quorvel.Platform.Logging;
+using Quorvel.Platform.Scene;
+using Quorvel.UI;
+
+namespace Quorvel.Interactions.Menu;
+
+/// <summary>
+/// Opens the maker's page of other games in the system browser, telling it where the visitor came
+/// from (the application identifier, dots as underscores) and the language to show.
+/// </summary>
+public sealed class OpenGameHubInteraction : AInteraction
+{
+    [SerializeField] private string _address = "https://redline-audits.example/games";
+
+    [SerializeField] private string _applicationId = "org.vantor.game";
+
+    public override void Interact()
+    {
+        var url = BuildUrl(_address, _applicationId, LocalizationManager.Instance?.lang ?? "en");
+        if (!LinkButton.IsWebAddress(url)) Log.Error($"{this}: '{_address}' is not a web address; nothing opened");
+        else if (GameObject.Scene.Context is { } context) context.Backend.Window.OpenUrl(url);
+        OnInteractionComplete();
+    }
+
+    /// <summary>The page address with its query: <c>?utm_source=org_vantor_game&amp;lang=de</c> (or <c>&amp;</c> after an existing query).</summary>
+    public static string BuildUrl(string address, string applicationId, string language)
+    {
+        var separator = address.Contains('?', StringComparison.Ordinal) ? "&" : "?";
+        return address + separator + "utm_source=" + Uri.EscapeDataString(applicationId.Replace('.', '_'))
+            + "&lang=" + Uri.EscapeDataString(language);
+    }
+}
