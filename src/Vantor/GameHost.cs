@@ -114,7 +114,10 @@ public sealed class GameHost
             if (bench is { Done: true }) break;
         }
         if (_options.Screenshot is { } shot && !backend.Renderer.SaveScreenshot(shot))
-            Console.Error.WriteLine($"could not write the screenshot {shot}" + (_options.Headless ? " (screenshots need a window: run without --headless under xvfb-run)" : ""));
+        {
+            Console.Error.WriteLine($"could not write the screenshot {shot}");
+            if (exit == EXIT_OK) exit = EXIT_SCRIPT;
+        }
         if (_options.Dump is { } dump) DumpWriter.Write(boot, dump);
         bench?.Print();
         return exit;

@@ -112,6 +112,12 @@ public sealed class GameOptions
             error = "--level must be 0 or more";
             return null;
         }
+        if (o.Headless && o.Screenshot is not null)
+        {
+            // A headless run draws nothing; a blank picture reported as written would mislead.
+            error = "--screenshot needs a window: run without --headless (under xvfb-run when there is no desktop)";
+            return null;
+        }
         return o;
     }
 

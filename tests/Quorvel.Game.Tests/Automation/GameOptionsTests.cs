@@ -1,0 +1,25 @@
+using Vantor;
+
+namespace Quorvel.Game.Tests.Automation;
+
+public class GameOptionsTests
+{
+    [Theory]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--size 1920", "--size")]
+    [InlineData("--level -1", "--level")]
+    [InlineData("--teleport", "unknown option")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    public void BadArgumentsAreRefusedWithAMessageNamingTheProblem(string line, string expected)
+    {
+        Assert.Null(GameOptions.Parse(line.Split(' '), out var error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AWindowedRunMayAskForAScreenshotAndAHeadlessOneForADump()
+    {
+        Assert.Equal("shot.png", GameOptions.Parse(["--frames", "120", "--screenshot", "shot.png"], out _)!.Screenshot);
+        Assert.Equal("d.json", GameOptions.Parse(["--headless", "--dump", "d.json"], out _)!.Dump);
+    }
+}
