@@ -1,0 +1,139 @@
+using Quorvel.Framework.LevelSystem;
+using Quorvel.Framework.SaveGame;
+using Quorvel.Framework.SaveGame.SaveSerializers;
+using Quorvel.Framework.StateMachine;
+using Quorvel.GameMechanics;
+using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.GameMechanics.StarSystem;
+using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Levels;
+using Quorvel.Platform.Prefs;
+using Quorvel.Platform.Scene;
+using Quorvel.Web;
+
+namespace Quorvel.Game.Tests.GameLoop;
+
+public class LevelEndTests
+{
+    private readonly TestWorld _world = new();
+    private readonly LevelManager _manager;
+    private readonly GameKnowledge _knowledge;
+    private readonly Suspicion _suspicion;
+    private readonly HotspotTimeline _hotspots;
+    private readonly ExploitTimeline _exploits;
+    private readonly EmptyWebCommunicator _web = new();
+    private readonly LevelEnd _end;
+    private readonly List<string> _log = [];
+
+    public LevelEndTests()
+    {
+        // The composition root allows the star type in saves; this fixture builds the save path itself.
+        JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
+        _world.Start();
+        var bus = _world.Bus;
+        var fsm = _world.Scene.CreateObject("fsm").AddComponent<GameFSM>();
+        fsm.RootState = GameStates.Game;
+        fsm.Begin();
+        // A level manager standing at a level without loading one: only its level index and count are read.
+        _manager = new GameObject("levels").AddComponent<LevelManager>();
+        LoopRig.Set(_manager, "_factorySettings", new LevelFactory.Settings { Levels = new Platform.Content.Prefab[5] });
+        var save = new SaveSystem(bus, new MemoryPreferences());
+        _knowledge = new GameKnowledge(_manager, save, bus);
+        _knowledge.Initialize();
+        _suspicion = new Suspicion(bus, fsm);
+        _hotspots = new HotspotTimeline(bus);
+        _exploits = new ExploitTimeline(bus);
+        var settings = new LevelEnd.Settings { LevelWinStates = [GameStates.WinDance, GameStates.Win] };
+        _end = new LevelEnd(save, _knowledge, _manager, new LevelTimer(bus), _suspicion, _hotspots, _exploits, settings, bus, _web);
+        _end.Initialize();
+        bus.Subscribe<SaveSignal>(s => _log.Add("save " + s.Visitor.TypeSave));
+        bus.Subscribe<LevelEndSignal>(s => _log.Add("end " + s.End));
+    }
+
+    private void AtLevel(int id) => LoopRig.Set(_manager, "<CurrentLevelId>k__BackingField", id);
+
+    private static GlossaryEntry Entry(string id)
+    {
+        var e = new GlossaryEntry();
+        LoopRig.Set(e, "_locID", id);
+        return e;
+    }
+
+    private void Enter(GameStates state) => _world.Bus.Fire(new StateChangedSignal<GameStates>(state));
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 1)]
+    [InlineData(1, 3, 4)]
+    [InlineData(4, 2, 4)]
+    public void WinningAdvancesTheProgressOnlyForward(int completed, int level, int expected)
+    {
+        _knowledge.LevelsCompleted = completed;
+        AtLevel(level);
+        Enter(GameStates.WinDance);
+        Assert.Equal(expected, _knowledge.LevelsCompleted);
+    }
+
+    [Fact]
+    public void TheReportListsHotspotStepsThenTheExploitsNotAlreadyListed()
+    {
+        AtLevel(2);
+        _suspicion.Level = 0.45f;
+        _suspicion.Level = 0.1f;
+        _hotspots.AddHotspot("Desk", Entry("phishing"), false);
+        _hotspots.AddHotspot("Door", null, false);
+        _exploits.AddExploit("a", Entry("phishing"), null);
+        _exploits.AddExploit("b", Entry("tailgating"), null);
+
+        Enter(GameStates.WinDance);
+
+        Assert.Equal(["phishing", NullEntry.ID, "tailgating"], _end.LastSteps);
+        Assert.Equal(2, _knowledge.LastScore!.Efficiency);
+        Assert.Equal(0.45f, _knowledge.LastScore.Suspicion, 5);
+        Assert.Equal(1, _web.Dropped);
+        Assert.NotNull(_web.LastEvent);
+        Assert.Contains("save " + SaveType.EventCache, _log);
+        Assert.Equal("end True", _log[^1]);
+        Assert.True(_log.IndexOf("save " + SaveType.EventCache) < _log.IndexOf("end True"));
+    }
+
+    [Fact]
+    public void RepeatedHotspotStepsStayInTheReport()
+    {
+        _hotspots.AddHotspot("Desk", Entry("phishing"), false);
+        _hotspots.AddHotspot("Desk", Entry("phishing"), false);
+        _end.LevelWin();
+        Assert.Equal(["phishing", "phishing"], _end.LastSteps);
+    }
+
+    [Theory]
+    [InlineData(GameStates.Busted)]
+    [InlineData(GameStates.BustedDance)]
+    [InlineData(GameStates.MissionBreakdown)]
+    public void OtherStatesRecordNothing(GameStates state)
+    {
+        Enter(state);
+        Assert.Equal(0, _knowledge.LevelsCompleted);
+        Assert.Equal(0, _web.Dropped);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void EachListedWinIsRecordedAndAnnounced()
+    {
+        Enter(GameStates.WinDance);
+        Enter(GameStates.Win);
+        Assert.Equal(2, _web.Dropped);
+        Assert.Equal(2, _log.Count(l => l == "end True"));
+        Assert.Equal(1, _knowledge.LevelsCompleted);
+    }
+
+    [Fact]
+    public void ADisposedLevelEndNoLongerListens()
+    {
+        _end.Dispose();
+        Enter(GameStates.WinDance);
+        Assert.Equal(0, _web.Dropped);
+    }
+}

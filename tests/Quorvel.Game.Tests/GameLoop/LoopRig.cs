@@ -1,0 +1,98 @@
+using System.Reflection;
+using Quorvel.Actors;
+using Quorvel.Framework;
+using Quorvel.Interactions;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Game.Tests.GameLoop;
+
+/// <summary>A step that logs when it starts and, unless instant, waits for the test to finish it.</summary>
+internal sealed class StepProbe : AInteraction, IInterruptable
+{
+    public List<string> Log { get; set; } = [];
+
+    public string Label { get; set; } = "";
+
+    public bool Instant { get; set; } = true;
+
+    public int Interrupts { get; private set; }
+
+    public int StepOrder
+    {
+        set => Order = value;
+    }
+
+    public bool OnInterrupt
+    {
+        set => LoopRig.Set(this, "_runOnInterrupt", value);
+    }
+
+    public override void Interact()
+    {
+        Log.Add(Label);
+        if (Instant)
+        {
+            OnInteractionComplete();
+            return;
+        }
+        IsRunning = true;
+    }
+
+    public void Finish()
+    {
+        IsRunning = false;
+        OnInteractionComplete();
+    }
+
+    public void Interrupt()
+    {
+        Interrupts++;
+        Log.Add(Label + "!");
+        Finish();
+    }
+}
+
+/// <summary>A bare character for hotspots and timed executors.</summary>
+internal sealed class ProbeActor : Behaviour, IActor
+{
+    public GameObject ActorObject => GameObject;
+
+    public Transform ActorTransform => Transform;
+
+    public FacingDirection Facing => FacingDirection.Right;
+
+    public event EventHandler<FacingDirection>? OnDirectionChanged;
+
+    public void Flip(FacingDirection direction) => OnDirectionChanged?.Invoke(this, direction);
+}
+
+internal static class LoopRig
+{
+    /// <summary>Writes an editor-only field, looking through the base classes.</summary>
+    public static void Set(object target, string field, object? value)
+    {
+        for (var t = target.GetType(); t is not null; t = t.BaseType)
+        {
+            var f = t.GetField(field, BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
+            if (f is null) continue;
+            f.SetValue(target, value);
+            return;
+        }
+        throw new MissingFieldException(target.GetType().Name, field);
+    }
+
+    /// <summary>Adds steps to one object, in list order, sharing one log.</summary>
+    public static List<StepProbe> Steps(GameObject owner, List<string> log, params (string label, int order)[] steps)
+    {
+        var list = new List<StepProbe>();
+        foreach (var (label, order) in steps)
+        {
+            var s = owner.AddComponent<StepProbe>();
+            s.Label = label;
+            s.StepOrder = order;
+            s.Log = log;
+            list.Add(s);
+        }
+        return list;
+    }
+}
