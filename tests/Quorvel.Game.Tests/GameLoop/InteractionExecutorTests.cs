@@ -49,6 +49,14 @@ public class InteractionExecutorTests
     }
 
     [Fact]
+    public void AButtonWithNoStepsIsUsableAgainRightAfterItsPress()
+    {
+        var (_, button, _) = ButtonRun(false);
+        button.Press();
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
     public void ARepeatedRunClearsTheFinishedFlagsAndRunsEveryStepAgain()
     {
         var (executor, _, steps) = ButtonRun(false, ("A", 1), ("B", 0));

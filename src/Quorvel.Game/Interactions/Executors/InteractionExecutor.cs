@@ -48,7 +48,12 @@ public class InteractionExecutor : AInteractionExecutor, IDisposable
         interactions ??= Interactions;
         InteractionQueue.Clear();
         foreach (var i in interactions) InteractionQueue.Enqueue(i);
-        if (InteractionQueue.Count == 0) return;
+        if (InteractionQueue.Count == 0)
+        {
+            // Nothing to run is a run that is over at once: a button executor gets its button back.
+            OnFinish();
+            return;
+        }
         StartNext();
     }
 
