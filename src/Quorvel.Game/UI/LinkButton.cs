@@ -25,16 +25,19 @@ public sealed class LinkButton : MonoListener, IPointerDownHandler
     }
 
     /// <summary>Opens <see cref="Url"/>; false (with an error in the log) when it is not a web address or could not be opened.</summary>
-    public bool Open()
+    public bool Open() => OpenAddress(this, _url);
+
+    /// <summary>Opens <paramref name="url"/> for <paramref name="from"/>; false (with an error in the log) when it is not a web address or could not be opened.</summary>
+    public static bool OpenAddress(Component from, string url)
     {
-        if (!IsWebAddress(_url))
+        if (!IsWebAddress(url))
         {
-            Log.Error($"{this}: not opening '{Printable(_url)}', only http and https addresses are allowed");
+            Log.Error($"{from}: not opening '{Printable(url)}', only http and https addresses are allowed");
             return false;
         }
-        var context = GameObject.Scene.Context;
+        var context = from.GameObject.Scene.Context;
         if (context is null) return false;
-        return context.Backend.Window.OpenUrl(_url);
+        return context.Backend.Window.OpenUrl(url);
     }
 
     /// <summary>An absolute http or https address with a host, free of control characters and surrounding blanks.</summary>

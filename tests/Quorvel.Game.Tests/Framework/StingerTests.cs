@@ -17,8 +17,8 @@ public class StingerTests
         var go = w.Scene.CreateObject("sting");
         go.SetActive(false);
         var stinger = go.AddComponent<GameStateStinger>();
-        Set(stinger, "_listen", new[] { GameStates.WinDance });
-        Set(stinger, "_clip", new AudioClip { Key = "sting", Length = 2f });
+        Fields.Set(stinger, "_listen", new[] { GameStates.WinDance });
+        Fields.Set(stinger, "_clip", new AudioClip { Key = "sting", Length = 2f });
         go.SetActive(true);
         fsm.SetState(GameStates.WinDance);
         Assert.True(fsm.IsPaused);
@@ -26,17 +26,5 @@ public class StingerTests
         Assert.Equal(GameStates.WinDance, fsm.CurrentState);
         w.Step(2);
         Assert.Equal(GameStates.Win, fsm.CurrentState);
-    }
-
-    private static void Set(object target, string field, object value)
-    {
-        for (var t = target.GetType(); t is not null; t = t.BaseType)
-        {
-            var f = t.GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
-            if (f is null) continue;
-            f.SetValue(target, value);
-            return;
-        }
-        throw new MissingFieldException(field);
     }
 }

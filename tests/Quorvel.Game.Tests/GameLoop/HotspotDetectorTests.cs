@@ -30,8 +30,8 @@ public class HotspotDetectorTests
         go.SetActive(false);
         go.AddComponent<BoxCollider2D>().IsTrigger = true;
         var d = go.AddComponent<HotspotDetector>();
-        LoopRig.Set(d, "_onlyNearestHotspot", onlyNearest);
-        LoopRig.Set(d, "_outOfSightOnPause", outOfSightOnPause);
+        Fields.Set(d, "_onlyNearestHotspot", onlyNearest);
+        Fields.Set(d, "_outOfSightOnPause", outOfSightOnPause);
         go.SetActive(true);
         return d;
     }
@@ -47,7 +47,7 @@ public class HotspotDetectorTests
         var step = go.AddComponent<StepProbe>();
         step.Label = name;
         var h = go.AddComponent<Hotspot>();
-        LoopRig.Set(h, "_ui", (RectTransform)panel.Transform);
+        Fields.Set(h, "_ui", (RectTransform)panel.Transform);
         go.SetActive(true);
         return h;
     }

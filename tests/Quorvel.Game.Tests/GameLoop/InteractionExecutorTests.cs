@@ -148,7 +148,7 @@ public class InteractionExecutorTests
     {
         var go = _world.Scene.CreateObject("door");
         var executor = go.AddComponent<TriggerInteractionExecutor>();
-        LoopRig.Set(executor, "_allowedTags", new[] { "Player" });
+        Fields.Set(executor, "_allowedTags", new[] { "Player" });
         var steps = LoopRig.Steps(go, _log, ("A", 0), ("B", 1));
         steps[1].Instant = false;
         executor.Interactions.AddRange(steps);

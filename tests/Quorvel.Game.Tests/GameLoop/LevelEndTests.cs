@@ -37,7 +37,7 @@ public class LevelEndTests
         fsm.Begin();
         // A level manager standing at a level without loading one: only its level index and count are read.
         _manager = new GameObject("levels").AddComponent<LevelManager>();
-        LoopRig.Set(_manager, "_factorySettings", new LevelFactory.Settings { Levels = new Platform.Content.Prefab[5] });
+        Fields.Set(_manager, "_factorySettings", new LevelFactory.Settings { Levels = new Platform.Content.Prefab[5] });
         var save = new SaveSystem(bus, new MemoryPreferences());
         _knowledge = new GameKnowledge(_manager, save, bus);
         _knowledge.Initialize();
@@ -51,12 +51,12 @@ public class LevelEndTests
         bus.Subscribe<LevelEndSignal>(s => _log.Add("end " + s.End));
     }
 
-    private void AtLevel(int id) => LoopRig.Set(_manager, "<CurrentLevelId>k__BackingField", id);
+    private void AtLevel(int id) => Fields.Set(_manager, "<CurrentLevelId>k__BackingField", id);
 
     private static GlossaryEntry Entry(string id)
     {
         var e = new GlossaryEntry();
-        LoopRig.Set(e, "_locID", id);
+        Fields.Set(e, "_locID", id);
         return e;
     }
 

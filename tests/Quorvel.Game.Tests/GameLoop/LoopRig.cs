@@ -24,7 +24,7 @@ internal sealed class StepProbe : AInteraction, IInterruptable
 
     public bool OnInterrupt
     {
-        set => LoopRig.Set(this, "_runOnInterrupt", value);
+        set => Fields.Set(this, "_runOnInterrupt", value);
     }
 
     public override void Interact()
@@ -68,19 +68,6 @@ internal sealed class ProbeActor : Behaviour, IActor
 
 internal static class LoopRig
 {
-    /// <summary>Writes an editor-only field, looking through the base classes.</summary>
-    public static void Set(object target, string field, object? value)
-    {
-        for (var t = target.GetType(); t is not null; t = t.BaseType)
-        {
-            var f = t.GetField(field, BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance);
-            if (f is null) continue;
-            f.SetValue(target, value);
-            return;
-        }
-        throw new MissingFieldException(target.GetType().Name, field);
-    }
-
     /// <summary>Adds steps to one object, in list order, sharing one log.</summary>
     public static List<StepProbe> Steps(GameObject owner, List<string> log, params (string label, int order)[] steps)
     {

@@ -88,7 +88,7 @@ public class TraitTests
         go.AddComponent<Button>();
         var l = go.AddComponent<T>();
         l.Target = _traits;
-        LoopRig.Set(l, "_conditions", conditions);
+        Fields.Set(l, "_conditions", conditions);
         go.SetActive(true);
         return l;
     }
@@ -145,9 +145,9 @@ public class TraitTests
         go.SetActive(false);
         var l = go.AddComponent<OnVaneTraitObjectEnableDisable>();
         l.Target = _traits;
-        LoopRig.Set(l, "_conditions", new[] { "seen" });
-        LoopRig.Set(l, "_gameObject", target);
-        LoopRig.Set(l, "_enable", enable);
+        Fields.Set(l, "_conditions", new[] { "seen" });
+        Fields.Set(l, "_gameObject", target);
+        Fields.Set(l, "_enable", enable);
         go.SetActive(true);
 
         if (met) _traits.AddTrait("seen");
@@ -163,8 +163,8 @@ public class TraitTests
     public void TheTraitStepActsOnTheCharacterTheHotspotInjected()
     {
         var step = _world.Add<SetVaneTraitInteraction>("step");
-        LoopRig.Set(step, "_trait", "hacked");
-        LoopRig.Set(step, "_option", SetOption.Toggle);
+        Fields.Set(step, "_trait", "hacked");
+        Fields.Set(step, "_option", SetOption.Toggle);
         step.Actor = _traits.GameObject.AddComponent<ProbeActor>();
 
         step.Interact();

@@ -11,9 +11,6 @@ namespace Quorvel.Game.Tests.Interactions;
 
 public class SmallInteractionTests
 {
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(target, value);
-
     private static bool Completes(AInteraction step)
     {
         var done = false;
@@ -28,7 +25,7 @@ public class SmallInteractionTests
         var world = new TestWorld().Start();
         var button = world.Add<Button>("Button");
         var step = world.Add<ButtonDisableInteraction>("Step");
-        Set(step, "_button", button);
+        Fields.Set(step, "_button", button);
         Assert.False(Completes(step));
         Assert.False(button.Interactable);
         Assert.False(step.HasFinished);
@@ -67,7 +64,7 @@ public class SmallInteractionTests
         LocalizationManager.ResetInstance();
         var world = new TestWorld().Start();
         var step = world.Add<OpenGameHubInteraction>("Hub");
-        Set(step, "_address", address);
+        Fields.Set(step, "_address", address);
         Assert.True(Completes(step));
         var window = world.Backend.VirtualWindow;
         Assert.Equal(opened, window.OpenedUrls.Count == 1);

@@ -153,16 +153,13 @@ public class PlatformUICanvasTests
         {
             m = ScreenRig<UICanvas>.Child("Mobile", s.GameObject);
             if (withDesktop) d = ScreenRig<UICanvas>.Child("Desktop", s.GameObject);
-            Set(s, "_mobileUI", m);
-            Set(s, "_desktopUI", d);
+            Fields.Set(s, "_mobileUI", m);
+            Fields.Set(s, "_desktopUI", d);
         });
         mobile = m;
         desktop = d;
         return rig;
     }
-
-    private static void Set(object target, string field, object? value) =>
-        typeof(PlatformUICanvas).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(target, value);
 
     [Fact]
     public void TheDesktopBuildShowsTheDesktopLayoutAndKeepsTheTouchLayoutOff()

@@ -9,9 +9,6 @@ namespace Quorvel.Game.Tests.UI;
 
 public class WidgetTests
 {
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(target, value);
-
     [Fact]
     public void ASecondCanvasManagerRemovesItsOwnObjectAndTheFirstStays()
     {
@@ -62,7 +59,7 @@ public class WidgetTests
             ? [new(RuntimePlatform.Android, new Vector2(800, 480)), new(Application.Platform, new Vector2(2560, 1440)), new(Application.Platform, new Vector2(1, 1))]
             : [new(RuntimePlatform.Android, new Vector2(800, 480)), new(other, new Vector2(1, 1))];
         var changer = go.AddComponent<PlatformReferenceResolutionChanger>();
-        Set(changer, "_platformReferenceResolutions", entries);
+        Fields.Set(changer, "_platformReferenceResolutions", entries);
         world.Scene.AddRoot(go);
         world.Step();
         Assert.Equal(new Vector2(w, h), scaler.ReferenceResolution);
@@ -103,7 +100,7 @@ public class WidgetTests
         var root = new GameObject("Canvas", isRect: true);
         root.AddComponent<Canvas>();
         var buttons = ScreenRig<UICanvas>.Child("Taxi", root);
-        Set(buttons.AddComponent<TaxiButtons>(), "_camera", side);
+        Fields.Set(buttons.AddComponent<TaxiButtons>(), "_camera", side);
         world.Scene.AddRoot(root);
         world.Step(2);
         var p = buttons.Transform.Position;

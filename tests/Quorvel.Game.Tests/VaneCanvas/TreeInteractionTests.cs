@@ -9,9 +9,6 @@ public class TreeInteractionTests
     private const string SHORT_WAIT = """{"graph": "BehaviourTree", "root": {"task": "Wait", "WaitTime": 0.5}}""";
     private const string LONG_WAIT = """{"graph": "BehaviourTree", "root": {"task": "Wait", "WaitTime": 100}}""";
 
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(target, value);
-
     private static (ActionBTInteraction Step, BehaviourTreeOwner Owner, Func<int> Completions) Rig(TaskRig rig, string json, bool restart = false)
     {
         var agent = rig.Scene.CreateObject("Colleague");
@@ -20,8 +17,8 @@ public class TreeInteractionTests
         owner.Repeat = false;
         owner.Graph = TaskRig.Graph(json);
         var step = rig.Scene.CreateObject("Step").AddComponent<ActionBTInteraction>();
-        Set(step, "_behaviourTree", owner);
-        Set(step, "_restartIfRunning", restart);
+        Fields.Set(step, "_behaviourTree", owner);
+        Fields.Set(step, "_restartIfRunning", restart);
         var count = 0;
         step.InteractionComplete += (_, _) => count++;
         return (step, owner, () => count);
@@ -70,7 +67,7 @@ public class TreeInteractionTests
     {
         var rig = new TaskRig();
         var (step, owner, completions) = Rig(rig, LONG_WAIT);
-        Set(step, "_stopOnInterrupt", true);
+        Fields.Set(step, "_stopOnInterrupt", true);
         step.Interact();
         rig.World.Step(2);
         ((IInterruptable)step).Interrupt();

@@ -1,5 +1,4 @@
 using Quorvel.Localization;
-using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 using Quorvel.UI;
 
@@ -17,9 +16,7 @@ public sealed class OpenGameHubInteraction : AInteraction
 
     public override void Interact()
     {
-        var url = BuildUrl(_address, _applicationId, LocalizationManager.Instance?.lang ?? "en");
-        if (!LinkButton.IsWebAddress(url)) Log.Error($"{this}: '{_address}' is not a web address; nothing opened");
-        else if (GameObject.Scene.Context is { } context) context.Backend.Window.OpenUrl(url);
+        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, LocalizationManager.Instance?.lang ?? "en"));
         OnInteractionComplete();
     }
 
