@@ -1,9 +1,9 @@
 using Quorvel.Framework;
 using Quorvel.Framework.LevelSystem;
 using Quorvel.Framework.StateMachine;
-using Quorvel.Game.Tests.SaveGame;
 using Quorvel.GameMechanics;
 using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

@@ -4,6 +4,7 @@ using Quorvel.Framework.SaveGame.SerializableData;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

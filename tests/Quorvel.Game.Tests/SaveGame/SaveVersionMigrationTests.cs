@@ -1,5 +1,6 @@
 using Quorvel.Framework.SaveGame;
 using Quorvel.Framework.SaveGame.SaveMigrations;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

@@ -1,4 +1,5 @@
 using Quorvel.Framework.SaveGame;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

@@ -1,6 +1,6 @@
+using Quorvel.Tests;
 using System.Numerics;
 using Quorvel.Framework.InputSystem;
-using Quorvel.Game.Tests.SaveGame;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;

@@ -1,3 +1,4 @@
+using Quorvel.Tests;
 using System.Numerics;
 using Quorvel.Actors;
 using Quorvel.Framework;
@@ -57,7 +58,7 @@ public class MovementTaskTests
     public void APointOutsideThePathFails(PathOption option, int index)
     {
         var rig = new TaskRig();
-        using var log = new SaveGame.LogCapture();
+        using var log = new LogCapture();
         var tree = TaskRig.Run(new MovePath { Path = Path(rig, 2), Option = option, Index = index }, rig.Npc());
         Assert.Equal(Status.Failure, tree.LastResult);
         Assert.NotEmpty(log.Errors);

@@ -1,8 +1,8 @@
+using Quorvel.Tests;
 using System.Numerics;
 using Quorvel.Actors;
 using Quorvel.Framework;
 using Quorvel.Platform.Graphs;
-using Quorvel.Game.Tests.SaveGame;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 using Quorvel.VaneCanvas.Conditions.Visibility;

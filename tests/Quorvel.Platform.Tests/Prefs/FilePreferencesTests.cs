@@ -1,3 +1,4 @@
+using Quorvel.Tests;
 using System.Text;
 using Quorvel.Platform.Prefs;
 

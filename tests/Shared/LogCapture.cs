@@ -1,6 +1,6 @@
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Game.Tests.SaveGame;
+namespace Quorvel.Tests;
 
 /// <summary>
 /// Records the log lines written by the current test's own flow, even while other test classes log
