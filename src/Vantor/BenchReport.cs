@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 
 namespace Vantor;
 

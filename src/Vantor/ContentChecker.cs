@@ -1,4 +1,4 @@
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Headless;
 
@@ -27,7 +27,7 @@ public static class ContentChecker
         }
         problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
-            problems.AddRange(Quorvel.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
+            problems.AddRange(Quorvel.Game.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else
             problems.Add("content/Localization.csv: missing");
         try

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;

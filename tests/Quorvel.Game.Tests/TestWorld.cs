@@ -1,5 +1,5 @@
-using Quorvel.Framework;
-using Quorvel.Framework.IoC;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.IoC;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.IoC;
@@ -21,8 +21,8 @@ public sealed class TestWorld
         Container.BindInstance(Engine.Context);
         Container.BindInstance(Engine.Clock);
         Container.BindInstance(Engine.Scene);
-        TovikRootInstaller.DeclareSignals(Container);
-        Container.BindInterfacesAndSelfTo<MonoParent>().AsSingle().NonLazy();
+        RootInstaller.DeclareSignals(Container);
+        Container.BindInterfacesAndSelfTo<FrameSignalSource>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Engine.Scene.Injector = Container;
         Engine.Kernel = Container.Kernel;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>The velocity drag, plus scrolling while the pointer rests near a screen edge.</summary>
 public sealed class VelocityEdgeAndDragCameraController : VelocityDragCameraController

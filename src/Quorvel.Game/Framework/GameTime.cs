@@ -1,7 +1,7 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>
 /// The game clock: engine time scaled by <see cref="TimeScale"/>, which the game-state machine sets

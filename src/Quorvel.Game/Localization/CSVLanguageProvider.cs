@@ -1,7 +1,7 @@
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Reads the string table (the text resource "Localization", one column per language) into one

@@ -4,11 +4,11 @@ using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
-using Quorvel.Web.Models;
-using Quorvel.Web.Promise;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Promise;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// The game's language: picks it at start-up (the player's stored choice, else the system language
@@ -91,7 +91,7 @@ public sealed class LocalizationManager : Behaviour
 
 #pragma warning disable IDE1006 // name kept from the game's data
     /// <summary>The text of <paramref name="key"/> in the current language (backslash-quote read as a quote), or <paramref name="defaultString"/> when there is none.</summary>
-    public string getLocalizedString(string key, string defaultString)
+    public string GetLocalizedString(string key, string defaultString)
 #pragma warning restore IDE1006
     {
         if (key is not null && table.TryGetValue(key, out var text)) return text.Replace("\\\"", "\"", StringComparison.Ordinal);
@@ -141,9 +141,9 @@ public sealed class LocalizationManager : Behaviour
     }
 
     /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from (the argument is not used).</summary>
-    public void ReadInLocalizationFile(string langlang)
+    public void ReadInLocalizationFile(string language)
     {
-        _ = langlang;
+        _ = language;
         _languageProvider ??= new CSVLanguageProvider(_assets);
         table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
     }

@@ -1,7 +1,7 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Shows the string-table text of <see cref="myID"/> in the text element on the same object
@@ -52,7 +52,7 @@ public sealed class LocalizeThis : Behaviour
         if (string.IsNullOrEmpty(myID)) return;
         var target = GameObject.GetComponent<ILocalizableText>();
         var uiText = GameObject.GetComponent<Quorvel.Platform.UI.Text>();
-        var text = LocalizationManager.Instance?.getLocalizedString(myID, "") ?? "";
+        var text = LocalizationManager.Instance?.GetLocalizedString(myID, "") ?? "";
         if (forceUpper) text = ToCapitals(text);
         if (text.Length == 0) return;
         if (target is not null) target.Text = text;

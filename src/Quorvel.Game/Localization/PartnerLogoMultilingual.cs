@@ -1,7 +1,7 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>Shows the partner logo in the current language: one of four objects, English for any other language.</summary>
 public sealed class PartnerLogoMultilingual : Behaviour

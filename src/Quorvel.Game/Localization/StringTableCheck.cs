@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Finds what is wrong with a string table before a player sees it: lines that do not parse, a

@@ -1,11 +1,11 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>The one owner of the menus' confirm and abort sounds, which buttons play from their click lists.</summary>
-public sealed class CanvasManager : MonoListener
+public sealed class CanvasManager : GameSignalListener
 {
     /// <summary>The one live manager; a second one removes its own object when it is created.</summary>
     public static CanvasManager? Instance { get; private set; }

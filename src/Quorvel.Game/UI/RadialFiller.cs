@@ -1,10 +1,10 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>A busy spinner: a radially filled image that fills round and round while spinning.</summary>
-public sealed class RadialFiller : MonoListener
+public sealed class RadialFiller : GameSignalListener
 {
     private const int STEPS_PER_TURN = 50;
 

@@ -1,10 +1,10 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Left and right buttons for a horizontal scroll view: each press moves it by one step.</summary>
-public sealed class ScrollRectHelper : MonoListener
+public sealed class ScrollRectHelper : GameSignalListener
 {
 #pragma warning disable IDE1006 // names kept from the game's data
     public ScrollRect? scrollRect;

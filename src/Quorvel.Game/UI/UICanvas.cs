@@ -1,19 +1,19 @@
 using System.Collections;
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 using Coroutine = Quorvel.Platform.Coroutines.Coroutine;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>
 /// A screen with its own canvas: shown in its activation states and hidden in the others, with a
 /// cut, a fade, a slide or a slide with scaling; states it ignores change nothing.
 /// </summary>
-public class UICanvas : MonoListener
+public class UICanvas : GameSignalListener
 {
     public List<GameStates> ActivationStates = [];
 
@@ -128,12 +128,12 @@ public class UICanvas : MonoListener
         StopRoutine();
         switch (ShowTransition.TransitionType)
         {
-            case TransitionTypeEnum.NONE:
+            case TransitionType.NONE:
                 ReturnHome();
                 FirstPanel?.SetActive(true);
                 CollectGraphics();
                 break;
-            case TransitionTypeEnum.FADE:
+            case TransitionType.FADE:
                 ReturnHome();
                 _routineIsFade = true;
                 _routine = StartCoroutine(Fade(true));
@@ -151,11 +151,11 @@ public class UICanvas : MonoListener
         StopRoutine();
         switch (HideTransition.TransitionType)
         {
-            case TransitionTypeEnum.NONE:
+            case TransitionType.NONE:
                 FirstPanel?.SetActive(false);
                 if (_canvas is not null) _canvas.Enabled = false;
                 break;
-            case TransitionTypeEnum.FADE:
+            case TransitionType.FADE:
                 if (_raycaster is not null) _raycaster.Enabled = false;
                 _routineIsFade = true;
                 _routine = StartCoroutine(Fade(false));
@@ -247,7 +247,7 @@ public class UICanvas : MonoListener
         }
         var from = _positions[(int)transition.MoveFrom];
         var to = _positions[(int)transition.MoveTo];
-        var scale = transition.TransitionType == TransitionTypeEnum.SLIDE_SCALE;
+        var scale = transition.TransitionType == TransitionType.SLIDE_SCALE;
         var t = 0f;
         while (t < transition.Duration)
         {

@@ -1,18 +1,18 @@
 using System.Collections;
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Scene;
 using Coroutine = Quorvel.Platform.Coroutines.Coroutine;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>
 /// A panel inside another screen's canvas that shows and hides itself by the game state like a
 /// screen does, without a canvas of its own: fades only time its (de)activation, slides move it by
 /// unit distances.
 /// </summary>
-public class UINoCanvas : MonoListener
+public class UINoCanvas : GameSignalListener
 {
     public List<GameStates> ActivationStates = [];
 
@@ -82,10 +82,10 @@ public class UINoCanvas : MonoListener
         StopRoutine();
         switch (ShowTransition.TransitionType)
         {
-            case TransitionTypeEnum.NONE:
+            case TransitionType.NONE:
                 _firstPanel?.SetActive(true);
                 break;
-            case TransitionTypeEnum.FADE:
+            case TransitionType.FADE:
                 _firstPanel?.SetActive(true);
                 _routine = StartCoroutine(Hold(ShowTransition.Duration, deactivateAtEnd: false));
                 break;
@@ -101,10 +101,10 @@ public class UINoCanvas : MonoListener
         StopRoutine();
         switch (HideTransition.TransitionType)
         {
-            case TransitionTypeEnum.NONE:
+            case TransitionType.NONE:
                 _firstPanel?.SetActive(false);
                 break;
-            case TransitionTypeEnum.FADE:
+            case TransitionType.FADE:
                 _routine = StartCoroutine(Hold(HideTransition.Duration, deactivateAtEnd: true));
                 break;
             default:
@@ -139,7 +139,7 @@ public class UINoCanvas : MonoListener
         if (show) _firstPanel?.SetActive(true);
         var from = _positions[(int)transition.MoveFrom];
         var to = _positions[(int)transition.MoveTo];
-        var scale = transition.TransitionType == TransitionTypeEnum.SLIDE_SCALE;
+        var scale = transition.TransitionType == TransitionType.SLIDE_SCALE;
         var t = 0f;
         while (t < transition.Duration)
         {

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quorvel.Framework;
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Vantor.Automation;
 
@@ -26,7 +26,7 @@ public static class DumpWriter
             ["timeScale"] = GameTime.TimeScale,
             ["gameTime"] = Math.Round(GameTime.CurrentTime, 4),
             ["errors"] = boot.Errors,
-            ["language"] = Quorvel.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
+            ["language"] = Quorvel.Game.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
         return dump;

@@ -1,13 +1,13 @@
 using System.Text;
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
-using Quorvel.Game.Tests.VaneSpine;
-using Quorvel.Hotspots;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Tests.CharacterAnimation;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.VaneSpine;
-using static Quorvel.Game.Tests.VaneSpine.CharacterWorld;
+using Quorvel.Game.CharacterAnimation;
+using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 
 namespace Quorvel.Game.Tests.Elevators;
 

@@ -1,8 +1,8 @@
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
 using Quorvel.Platform.Graphs;
-using Quorvel.VaneCanvas.Actions.Movement;
-using Quorvel.VaneCanvas.Conditions.Movement;
+using Quorvel.Game.GraphTasks.Actions.Movement;
+using Quorvel.Game.GraphTasks.Conditions.Movement;
 
 namespace Quorvel.Game.Tests.Elevators;
 

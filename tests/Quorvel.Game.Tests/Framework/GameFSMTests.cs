@@ -1,5 +1,5 @@
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Quorvel.Game.Tests.Framework;
 

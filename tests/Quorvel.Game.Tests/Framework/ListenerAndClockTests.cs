@@ -1,12 +1,12 @@
-using Quorvel.Framework;
-using Quorvel.Framework.PoolSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.PoolSystem;
 using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.Framework;
 
 public class ListenerAndClockTests
 {
-    private sealed class Ticker : MonoListener
+    private sealed class Ticker : GameSignalListener
     {
         public int Updates;
 

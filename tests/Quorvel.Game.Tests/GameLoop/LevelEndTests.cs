@@ -1,16 +1,16 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
-using Quorvel.GameMechanics.GlossarySystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.GameMechanics.StarSystem;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Levels;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Levels;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
+using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
-using Quorvel.GameMechanics.ProgressSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.GameMechanics.ProgressSystem;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

@@ -1,8 +1,8 @@
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.GameLoop;

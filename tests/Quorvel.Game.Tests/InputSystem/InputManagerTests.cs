@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Physics2D;

@@ -1,9 +1,9 @@
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.Interactions;
-using Quorvel.Interactions.General;
-using Quorvel.Interactions.Hotspot;
-using Quorvel.Interactions.Menu;
-using Quorvel.Localization;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Interactions;
+using Quorvel.Game.Interactions.General;
+using Quorvel.Game.Interactions.Hotspot;
+using Quorvel.Game.Interactions.Menu;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 

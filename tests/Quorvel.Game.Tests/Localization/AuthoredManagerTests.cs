@@ -1,4 +1,4 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
@@ -34,7 +34,7 @@ public class AuthoredManagerTests
 
         var manager = Assert.IsType<LocalizationManager>(LocalizationManager.Instance);
         Assert.Equal(SystemLanguage.Italian, manager.CurrentLanguage);
-        Assert.Equal("Ciao", manager.getLocalizedString("hello", "?"));
+        Assert.Equal("Ciao", manager.GetLocalizedString("hello", "?"));
 
         root.GetComponentInChildren<FakeButton>()!.OnClick.Invoke();
         Assert.Equal(SystemLanguage.German, manager.CurrentLanguage);

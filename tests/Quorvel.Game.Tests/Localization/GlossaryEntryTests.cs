@@ -1,4 +1,4 @@
-using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.Localization;

@@ -1,4 +1,4 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;

@@ -1,4 +1,4 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.Localization;

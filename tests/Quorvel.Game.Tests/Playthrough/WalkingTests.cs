@@ -1,5 +1,5 @@
-using Quorvel.Framework.StateMachine;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.Framework.LevelSystem;
 
 namespace Quorvel.Game.Tests.Playthrough;
 

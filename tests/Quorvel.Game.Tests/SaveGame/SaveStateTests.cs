@@ -1,6 +1,6 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.MonoSave;
-using Quorvel.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.Components;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
@@ -68,7 +68,7 @@ public class SaveStateTests
         public GameObject Listener(params GameObject[] children)
         {
             var root = new GameObject("Level");
-            root.AddComponent<MonoSaveListener>();
+            root.AddComponent<SaveListener>();
             foreach (var child in children) child.SetParent(root);
             Scene.AddRoot(root);
             return root;
@@ -159,7 +159,7 @@ public class SaveStateTests
         foreach (var t in new[] { SaveType.Options, SaveType.Score, SaveType.Checkpoint, SaveType.Tutorial, SaveType.LevelsUnlocked })
             world.Save.Store(t, ("x", 1));
         var go = new GameObject("Save");
-        go.AddComponent<MonoSaveManager>();
+        go.AddComponent<SaveManager>();
         world.Scene.AddRoot(go);
 
         world.Scene.RunPendingStarts();

@@ -1,6 +1,6 @@
-using Quorvel.GameMechanics;
+using Quorvel.Game.GameMechanics;
 using Quorvel.Game.Tests.Playthrough;
-using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
 namespace Quorvel.Game.Tests.SaveGame;
 
@@ -27,7 +27,7 @@ public class StoredSaveTests
             Assert.Equal(0.3193f, best.Suspicion, 0.001f);
             Assert.Equal(5, best.Efficiency);
             Assert.Equal([Star.Gold, Star.Gold, Star.Gold], new[] { best.TimeStar, best.SuspicionStar, best.EfficiencyStar });
-            Assert.Equal("de", run.Resolve<Quorvel.Localization.LocalizationManager>().GetLanguage());
+            Assert.Equal("de", run.Resolve<Quorvel.Game.Localization.LocalizationManager>().GetLanguage());
             Assert.False(Directory.EnumerateFiles(dir, "prefs.json.corrupt-*").Any());
         }
         finally

@@ -3,7 +3,7 @@ using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.UI;
+using Quorvel.Game.UI;
 
 namespace Quorvel.Game.Tests.UI;
 
@@ -118,7 +118,7 @@ public class WidgetTests
         toggle.SetIsOnWithoutNotify(false);
         var on = world.Scene.CreateObject("On");
         var off = world.Scene.CreateObject("Off");
-        var switcher = go.AddComponent<ToggleGraphicSwitcehr>();
+        var switcher = go.AddComponent<ToggleGraphicSwitcher>();
         switcher.EnabledRenderer = on;
         switcher.DisabledRenderer = off;
         world.Scene.AddRoot(go);

@@ -1,18 +1,18 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.CameraSystem.SpecialCameras;
+namespace Quorvel.Game.CameraSystem.SpecialCameras;
 
 /// <summary>
 /// The picture-in-picture window that shows a spot of the building for a few seconds of game
 /// time (a character who noticed something, a device that reacted), in a normal or a large size.
 /// Its camera is on while the window shows and follows a target transform when it has one.
 /// </summary>
-public sealed class AttentionCamera : MonoListener
+public sealed class AttentionCamera : GameSignalListener
 {
     public const float DEFAULT_WINDOW_HEIGHT = 5f;
 

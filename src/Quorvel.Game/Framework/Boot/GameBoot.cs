@@ -8,7 +8,7 @@ using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>
 /// Starts the game on a backend: builds the engine, the asset database and the root container,

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Graphs;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Behaviour graphs run on the game clock, so they stand still while the game is paused.</summary>
 public sealed class GameGraphClock : IGraphClock

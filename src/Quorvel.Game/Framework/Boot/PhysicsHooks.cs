@@ -1,9 +1,9 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Connects the input manager to the world and the screens: a point probe in the physics at the click, and the UI raycast.</summary>
 public static class PhysicsHooks

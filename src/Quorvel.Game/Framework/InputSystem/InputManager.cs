@@ -5,7 +5,7 @@ using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>
 /// Reads the pointer once per frame (the first touch, else the left mouse button) and turns it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>Asks the user interface what lies under the pointer.</summary>
 public static class TouchHelpers

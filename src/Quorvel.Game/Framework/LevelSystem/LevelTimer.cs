@@ -1,7 +1,7 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The play time of the current level, on the game clock, from the player's first click.</summary>
 public sealed class LevelTimer(SignalBus signalBus) : IInitializable, IDisposable

@@ -1,13 +1,13 @@
-using Quorvel.Framework.SaveGame.SaveFilters;
-using Quorvel.Framework.SaveGame.SaveMigrations;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.SaveGame.SaveStrategies;
+using Quorvel.Game.Framework.SaveGame.SaveFilters;
+using Quorvel.Game.Framework.SaveGame.SaveMigrations;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame.SaveStrategies;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
-using Quorvel.Utilities.CryptoTools;
+using Quorvel.Game.Utilities.CryptoTools;
 
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
 /// Saves, loads and deletes the game's records by broadcasting to their owners: a save fires

@@ -1,23 +1,23 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
-using Quorvel.Hotspots;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
-using Quorvel.VaneSpine;
+using Quorvel.Game.Traits;
+using Quorvel.Game.CharacterAnimation;
 
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>
 /// A cabin in one shaft with a door on each floor it serves. It carries one passenger at a time
 /// through a fixed choreography: walk to the call point, press the button, wait while the cabin
 /// comes, board, ride, get off. The cabin glides on the game clock, so a pause freezes it.
 /// </summary>
-public sealed class Elevator : MonoListener
+public sealed class Elevator : GameSignalListener
 {
     /// <summary>The cabin's height above the walking line of the floor it stands at.</summary>
     public const float CABIN_OFFSET = 1.0f;

@@ -1,9 +1,9 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A security term: the key its title and descriptions are looked up by, an icon, and the levels (from 1) it belongs to.</summary>
 public class GlossaryEntry : DataAsset, IEntry
@@ -37,6 +37,6 @@ public class GlossaryEntry : DataAsset, IEntry
     private string Lookup(string suffix)
     {
         if (_locID.Length == 0 || LocalizationManager.Instance is not { } manager) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "*** ({0})", Name);
-        return manager.getLocalizedString(_locID + "_" + suffix, "");
+        return manager.GetLocalizedString(_locID + "_" + suffix, "");
     }
 }

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>What a timeline entry explains: a localized title and descriptions and an icon.</summary>
 public interface IEntry

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>The entry of a step that has no glossary information.</summary>
 public sealed class NullEntry : IEntry

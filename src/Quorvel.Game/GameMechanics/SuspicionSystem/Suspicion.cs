@@ -1,10 +1,10 @@
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>
 /// The one suspicion value of a level run, from 0 to 1. Writes count only in the <c>Game</c> state;

@@ -1,8 +1,8 @@
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Points a star summary at the level a menu graph has selected, so it shows that level's best result.</summary>
 public sealed class WireBBLevelToStarboxInteraction : AInteraction

@@ -1,8 +1,8 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Scene;
-using Quorvel.UI;
+using Quorvel.Game.UI;
 
-namespace Quorvel.Interactions.Menu;
+namespace Quorvel.Game.Interactions.Menu;
 
 /// <summary>
 /// Opens the maker's page of other games in the system browser, telling it where the visitor came

@@ -1,18 +1,18 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
+using Quorvel.Game.Traits;
 
-namespace Quorvel.Threats.Sight;
+namespace Quorvel.Game.Threats.Sight;
 
 /// <summary>
 /// Shows what a guard watches: a faint wedge along its sight that turns to the warning colour while
 /// it sees the player, and a marker over its head while it sees the player doing something suspicious.
 /// </summary>
-public sealed class SightCone : MonoListener
+public sealed class SightCone : GameSignalListener
 {
     [SerializeField] private float _distance = 4f;
 

@@ -1,9 +1,9 @@
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
+using Quorvel.Game.Traits;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>A character seen without the permitting trait ends the game; objects without traits (walls) are ignored.</summary>
 public sealed class SurveillanceNoTraitGameOver : Behaviour, ISurveillanceBehaviour

@@ -1,9 +1,9 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
+using Quorvel.Game.Traits;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>A character seen carrying the watched trait is caught directly, without passing through suspicion.</summary>
 public sealed class SurveillanceSuspiciousGameOver : Behaviour, ISurveillanceBehaviour

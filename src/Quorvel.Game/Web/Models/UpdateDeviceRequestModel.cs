@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models;
+namespace Quorvel.Game.Web.Models;
 
 /// <summary>Asks the web service to update what it keeps about this device (language, company field, alias).</summary>
 public sealed class UpdateDeviceRequestModel

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics.GlossarySystem.Timeline;
+namespace Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 
 /// <summary>Every hotspot step of the run in the order taken; its length is the level's efficiency.</summary>
 public sealed class HotspotTimeline(SignalBus signalBus) : GenericTimeline<HotspotTimelineData>(signalBus)

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A play event: an ordered list of items; its dictionary form is one member "events".</summary>
 public abstract class BaseEventsModel : IEventsModel

@@ -1,0 +1,23 @@
+using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.IoC;
+using Quorvel.Game.GraphTasks.Utilities;
+
+namespace Quorvel.Game.GraphTasks.Actions.SuspicionBehaviour;
+
+/// <summary>Raises suspicion by one frame's share of a rate per second of game time; a graph runs it every frame to raise it steadily.</summary>
+public sealed class RaiseSuspicionPerSecond : AContainerActionTask
+{
+    [Inject] private Suspicion _suspicion = null!;
+
+    public BBParameter<float> Level = new();
+
+    public override string Info => "Raise Suspicion by " + SuspicionText.Percent(Level) + "% per second";
+
+    protected override void OnExecute()
+    {
+        _suspicion.RaiseSuspicion(Level.Value * GameTime.DeltaTime);
+        EndAction(true);
+    }
+}
