@@ -13,7 +13,7 @@ namespace Quorvel.Game.Localization;
 /// <summary>
 /// The game's language: picks it at start-up (the player's stored choice, else the system language
 /// when it is supported, else the first supported language), answers text lookups from the string
-/// table, switches language on request, remembers the choice and announces every change with
+/// _table, switches language on request, remembers the choice and announces every change with
 /// <see cref="LocalizationUpdateSignal"/>. One instance lives in the main scene; it is injected, and
 /// reachable through <see cref="Instance"/> for data objects that cannot be injected.
 /// </summary>
@@ -49,9 +49,7 @@ public sealed class LocalizationManager : Behaviour
         ],
     };
 
-#pragma warning disable IDE1006 // names kept from the game's data
-    private Dictionary<string, string> table = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
+    private Dictionary<string, string> _table = new(StringComparer.Ordinal);
 
     private readonly Dictionary<SystemLanguage, string> _languageMap = [];
     private readonly Dictionary<string, SystemLanguage> _languageReverseMap = new(StringComparer.Ordinal);
@@ -60,10 +58,8 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>The manager of the running scene; none before it is created.</summary>
     public static LocalizationManager? Instance => _instance;
 
-#pragma warning disable IDE1006 // name kept from the game's data
     /// <summary>Two-letter code of the current language ("en", "de", "fr", "it").</summary>
-    public string lang { get; private set; } = "";
-#pragma warning restore IDE1006
+    public string LanguageCode { get; private set; } = "";
 
     public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.English;
 
@@ -77,11 +73,11 @@ public sealed class LocalizationManager : Behaviour
         BuildLanguageMaps();
         CurrentLanguage = ChooseStartLanguage();
         Init(CurrentLanguage);
-        ReadInLocalizationFile(lang);
+        ReadInLocalizationFile(LanguageCode);
         ReportMissingColumns();
     }
 
-    protected override void Start() => _signalBus.Fire(new LocalizationUpdateSignal(lang));
+    protected override void Start() => _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
 
     protected override void OnDestroy()
     {
@@ -89,16 +85,14 @@ public sealed class LocalizationManager : Behaviour
         if (_instance == this) _instance = null;
     }
 
-#pragma warning disable IDE1006 // name kept from the game's data
     /// <summary>The text of <paramref name="key"/> in the current language (backslash-quote read as a quote), or <paramref name="defaultString"/> when there is none.</summary>
     public string GetLocalizedString(string key, string defaultString)
-#pragma warning restore IDE1006
     {
-        if (key is not null && table.TryGetValue(key, out var text)) return text.Replace("\\\"", "\"", StringComparison.Ordinal);
+        if (key is not null && _table.TryGetValue(key, out var text)) return text.Replace("\\\"", "\"", StringComparison.Ordinal);
         return defaultString;
     }
 
-    public string GetLanguage() => lang;
+    public string GetLanguage() => LanguageCode;
 
     /// <summary>Switches to the language of a two-letter code of <see cref="MapData"/>; an unknown code changes nothing.</summary>
     /// <remarks>Declared before the other overload: content callbacks take the first method of a name.</remarks>
@@ -109,7 +103,7 @@ public sealed class LocalizationManager : Behaviour
             Log.Error($"LocalizationManager: no language has the code '{newLang}' in MapData; the language stays {CurrentLanguage}");
             return;
         }
-        lang = newLang;
+        LanguageCode = newLang;
         CurrentLanguage = language;
         OnLanguageChanged();
     }
@@ -123,21 +117,21 @@ public sealed class LocalizationManager : Behaviour
             return;
         }
         CurrentLanguage = newLang;
-        lang = code;
+        LanguageCode = code;
         OnLanguageChanged();
     }
 
-    /// <summary>Sets <see cref="lang"/> from a language: English "en", French "fr", Italian "it", every other one "de".</summary>
+    /// <summary>Sets <see cref="LanguageCode"/> from a language: English "en", French "fr", Italian "it", every other one "de".</summary>
     public string Init(SystemLanguage sl)
     {
-        lang = sl switch
+        LanguageCode = sl switch
         {
             SystemLanguage.English => "en",
             SystemLanguage.French => "fr",
             SystemLanguage.Italian => "it",
             _ => "de",
         };
-        return lang;
+        return LanguageCode;
     }
 
     /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from (the argument is not used).</summary>
@@ -145,7 +139,7 @@ public sealed class LocalizationManager : Behaviour
     {
         _ = language;
         _languageProvider ??= new CSVLanguageProvider(_assets);
-        table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
+        _table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
     private void BuildLanguageMaps()
@@ -194,9 +188,9 @@ public sealed class LocalizationManager : Behaviour
         _preferences.SetInt(LANGUAGE_PREF_KEY, SupportedLanguages?.IndexOf(CurrentLanguage) ?? -1);
         // The player's explicit choice should survive a crash.
         _preferences.Flush();
-        ReadInLocalizationFile(lang);
+        ReadInLocalizationFile(LanguageCode);
         ReportLanguageToService();
-        _signalBus.Fire(new LocalizationUpdateSignal(lang));
+        _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
     }
 
     private void ReportLanguageToService()
@@ -205,7 +199,7 @@ public sealed class LocalizationManager : Behaviour
         try
         {
             var deviceId = _preferences.GetString(DEVICE_ID_PREF_KEY, "");
-            var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: lang));
+            var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: LanguageCode));
             // Nobody reads the answer; the routine only keeps the request alive until it finishes.
             if (!promise.IsDone() && IsActiveAndEnabled) StartCoroutine(WaitFor(promise));
         }

@@ -18,11 +18,11 @@ public sealed class CanvasManager : GameSignalListener
 
     public AudioClip? AbortSound;
 
-    public AudioSource? AS;
+    public AudioSource? SoundSource;
 
     protected override void Awake()
     {
-        AS ??= GetComponent<AudioSource>();
+        SoundSource ??= GetComponent<AudioSource>();
         // An instance left behind by a scene that no longer runs does not count.
         if (Instance is { IsDestroyed: false } other && other != this && other.GameObject.SceneOrNull == GameObject.SceneOrNull)
         {
@@ -30,7 +30,7 @@ public sealed class CanvasManager : GameSignalListener
             return;
         }
         Instance = this;
-        if (AS is null) Log.Error($"{this}: no audio source for the menu sounds");
+        if (SoundSource is null) Log.Error($"{this}: no audio source for the menu sounds");
     }
 
     protected override void OnDestroy()
@@ -44,6 +44,6 @@ public sealed class CanvasManager : GameSignalListener
 
     private void Play(AudioClip? clip)
     {
-        if (clip is not null && AS is not null) AS.PlayOneShot(clip);
+        if (clip is not null && SoundSource is not null) SoundSource.PlayOneShot(clip);
     }
 }

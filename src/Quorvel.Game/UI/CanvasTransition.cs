@@ -9,9 +9,9 @@ public sealed class CanvasTransition
 
     public EasingCurve Easing = new(Ease.OutCubic);
 
-    public TransitionType TransitionType = TransitionType.FADE;
+    public TransitionType TransitionType = TransitionType.Fade;
 
-    public ScreenAnchor MoveFrom = ScreenAnchor.CENTER;
+    public ScreenAnchor MoveFrom = ScreenAnchor.Center;
 
-    public ScreenAnchor MoveTo = ScreenAnchor.CENTER;
+    public ScreenAnchor MoveTo = ScreenAnchor.Center;
 }

@@ -7,9 +7,7 @@ namespace Quorvel.Game.UI;
 /// <summary>Shows one object while its toggle is on and another while it is off.</summary>
 public sealed class ToggleGraphicSwitcher : GameSignalListener
 {
-#pragma warning disable IDE1006 // name kept from the game's data
-    public Toggle? myToggle;
-#pragma warning restore IDE1006
+    public Toggle? Toggle;
 
     public GameObject? EnabledRenderer;
 
@@ -17,16 +15,16 @@ public sealed class ToggleGraphicSwitcher : GameSignalListener
 
     private Toggle? _listenedTo;
 
-    protected override void Awake() => myToggle ??= GetComponent<Toggle>();
+    protected override void Awake() => Toggle ??= GetComponent<Toggle>();
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (myToggle is null || _listenedTo is not null) return;
-        myToggle.ValueChanged += AdjustToggleGraphic;
-        _listenedTo = myToggle;
+        if (Toggle is null || _listenedTo is not null) return;
+        Toggle.ValueChanged += AdjustToggleGraphic;
+        _listenedTo = Toggle;
         // Changes made while switched off, or without notice (loaded options), are caught up here.
-        AdjustToggleGraphic(myToggle.IsOn);
+        AdjustToggleGraphic(Toggle.IsOn);
     }
 
     protected override void OnDisable()

@@ -3,10 +3,8 @@ namespace Quorvel.Game.UI;
 /// <summary>How a screen comes and goes.</summary>
 public enum TransitionType
 {
-#pragma warning disable IDE1006 // names kept from the game's data
-    NONE = 0,
-    FADE = 1,
-    SLIDE = 2,
-    SLIDE_SCALE = 3,
-#pragma warning restore IDE1006
+    None = 0,
+    Fade = 1,
+    Slide = 2,
+    SlideScale = 3,
 }

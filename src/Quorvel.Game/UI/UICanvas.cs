@@ -128,12 +128,12 @@ public class UICanvas : GameSignalListener
         StopRoutine();
         switch (ShowTransition.TransitionType)
         {
-            case TransitionType.NONE:
+            case TransitionType.None:
                 ReturnHome();
                 FirstPanel?.SetActive(true);
                 CollectGraphics();
                 break;
-            case TransitionType.FADE:
+            case TransitionType.Fade:
                 ReturnHome();
                 _routineIsFade = true;
                 _routine = StartCoroutine(Fade(true));
@@ -151,11 +151,11 @@ public class UICanvas : GameSignalListener
         StopRoutine();
         switch (HideTransition.TransitionType)
         {
-            case TransitionType.NONE:
+            case TransitionType.None:
                 FirstPanel?.SetActive(false);
                 if (_canvas is not null) _canvas.Enabled = false;
                 break;
-            case TransitionType.FADE:
+            case TransitionType.Fade:
                 if (_raycaster is not null) _raycaster.Enabled = false;
                 _routineIsFade = true;
                 _routine = StartCoroutine(Fade(false));
@@ -247,7 +247,7 @@ public class UICanvas : GameSignalListener
         }
         var from = _positions[(int)transition.MoveFrom];
         var to = _positions[(int)transition.MoveTo];
-        var scale = transition.TransitionType == TransitionType.SLIDE_SCALE;
+        var scale = transition.TransitionType == TransitionType.SlideScale;
         var t = 0f;
         while (t < transition.Duration)
         {

@@ -82,10 +82,10 @@ public class UINoCanvas : GameSignalListener
         StopRoutine();
         switch (ShowTransition.TransitionType)
         {
-            case TransitionType.NONE:
+            case TransitionType.None:
                 _firstPanel?.SetActive(true);
                 break;
-            case TransitionType.FADE:
+            case TransitionType.Fade:
                 _firstPanel?.SetActive(true);
                 _routine = StartCoroutine(Hold(ShowTransition.Duration, deactivateAtEnd: false));
                 break;
@@ -101,10 +101,10 @@ public class UINoCanvas : GameSignalListener
         StopRoutine();
         switch (HideTransition.TransitionType)
         {
-            case TransitionType.NONE:
+            case TransitionType.None:
                 _firstPanel?.SetActive(false);
                 break;
-            case TransitionType.FADE:
+            case TransitionType.Fade:
                 _routine = StartCoroutine(Hold(HideTransition.Duration, deactivateAtEnd: true));
                 break;
             default:
@@ -139,7 +139,7 @@ public class UINoCanvas : GameSignalListener
         if (show) _firstPanel?.SetActive(true);
         var from = _positions[(int)transition.MoveFrom];
         var to = _positions[(int)transition.MoveTo];
-        var scale = transition.TransitionType == TransitionType.SLIDE_SCALE;
+        var scale = transition.TransitionType == TransitionType.SlideScale;
         var t = 0f;
         while (t < transition.Duration)
         {

@@ -78,7 +78,7 @@ public sealed class AnimationTaskTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void PlayIndependentAnimationSpinePlaysStartThenLoopForItsPlayTimeAndTheEndRunPlaysTheEnd(bool pauseDuringTheLoop)
+    public void PlayIndependentAnimationPlaysStartThenLoopForItsPlayTimeAndTheEndRunPlaysTheEnd(bool pauseDuringTheLoop)
     {
         var trace = new List<(string What, float At)>();
         var loops = 0;
@@ -122,7 +122,7 @@ public sealed class AnimationTaskTests : IDisposable
     }
 
     [Fact]
-    public void PlayIndependentAnimationSpineEndsTheRunningOneAndStartsWhenTheStateIsNone()
+    public void PlayIndependentAnimationEndsTheRunningOneAndStartsWhenTheStateIsNone()
     {
         var ends = 0;
         _spine.IndependentEnd += (_, _) => ends++;

@@ -98,7 +98,7 @@ internal sealed class ElevatorRig : IDisposable
                   "_timePerFloor": {{F(timePerFloor)}}, "_elevatorMarker": { "$ref": "callpoint" },
                   "_closeSprite": "art/door-closed", "_openSprite": "art/door-open", "_onFloorSprite": "art/door-onfloor",
                   "_pressButtonTrait": "PressButton", "_waitDanceTrait": "Wait", "_getOnTrait": "GetOn", "_getOffTrait": "GetOff",
-                  "_InElevatorTrait": "InElevator" },
+                  "_inElevatorTrait": "InElevator" },
                 { "type": "CallElevator" }
               ],
               "children": [

@@ -61,7 +61,7 @@ public class LocalizationManagerTests
         using var rig = new LocalizationRig();
         var manager = rig.AddManager();
         Assert.Equal(code, manager.Init(language));
-        Assert.Equal(code, manager.lang);
+        Assert.Equal(code, manager.LanguageCode);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public class LocalizationManagerTests
         manager.ChangeLanguage(SystemLanguage.Spanish);
         Assert.Equal(2, rig.Errors.Count);
         Assert.Empty(rig.Signals);
-        Assert.Equal("en", manager.lang);
+        Assert.Equal("en", manager.LanguageCode);
         Assert.False(rig.Prefs.HasKey(LocalizationManager.LANGUAGE_PREF_KEY));
     }
 

@@ -85,8 +85,8 @@ public class LocalizedComponentsTests
         var text = go.AddComponent<FakeText>();
         text.Text = editorText;
         var label = go.AddComponent<LocalizeThis>();
-        label.myID = key;
-        label.forceUpper = upper;
+        label.Key = key;
+        label.ForceUpper = upper;
         rig.Scene.AddRoot(go);
         return (text, label);
     }
@@ -102,10 +102,10 @@ public class LocalizedComponentsTests
             logos[name] = child;
         }
         var logo = root.AddComponent<PartnerLogoMultilingual>();
-        logo.logoEn = logos["En"];
-        logo.logoDe = logos["De"];
-        logo.logoFr = logos["Fr"];
-        logo.logoIt = logos["It"];
+        logo.LogoEn = logos["En"];
+        logo.LogoDe = logos["De"];
+        logo.LogoFr = logos["Fr"];
+        logo.LogoIt = logos["It"];
         rig.Scene.AddRoot(root);
         return (logos, logo);
     }

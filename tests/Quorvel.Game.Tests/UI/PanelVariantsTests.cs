@@ -37,8 +37,8 @@ public class UINoCanvasTests
     {
         var rig = new Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.FADE, 0.5f);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.FADE, 0.5f);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
         });
         rig.Panel.SetActive(false);
         Assert.Same(rig.Panel, rig.Screen.FirstPanel);
@@ -61,7 +61,7 @@ public class UINoCanvasTests
     [Fact]
     public void ASlideUsesUnitDistances()
     {
-        var rig = new Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE, 0.25f, ScreenAnchor.BOTTOM_CENTER));
+        var rig = new Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Slide, 0.25f, ScreenAnchor.BottomCenter));
         rig.Screen.Show();
         var rect = (RectTransform)rig.Panel.Transform;
         Assert.Equal(new Vector2(0, -1), rect.AnchoredPosition);
@@ -77,7 +77,7 @@ public class UINoCanvasTests
             s.IgnoreStates = [GameStates.Tutorial, GameStates.Pause];
             s.ActivationStates = [GameStates.Tutorial, GameStates.Game];
             s.AutoHide = true;
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.NONE);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
         });
         rig.Enter(GameStates.Tutorial);
         Assert.False(rig.Screen.IsVisible);
@@ -93,8 +93,8 @@ public class UINoCanvasTests
     {
         var rig = new Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.NONE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.FADE, 0.5f);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
         });
         rig.Enter(GameStates.Tutorial);
         rig.Enter(GameStates.Game);

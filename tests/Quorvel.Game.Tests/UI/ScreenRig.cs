@@ -30,8 +30,8 @@ internal sealed class ScreenRig<TScreen> where TScreen : UICanvas, new()
         Label = Child("Label", Panel).AddComponent<Image>();
         Screen = Root.AddComponent<TScreen>();
         Screen.ActivationStates = [GameStates.MainMenu];
-        Screen.ShowTransition = Transition(TransitionType.FADE);
-        Screen.HideTransition = Transition(TransitionType.FADE);
+        Screen.ShowTransition = Transition(TransitionType.Fade);
+        Screen.HideTransition = Transition(TransitionType.Fade);
         configure?.Invoke(Screen);
         if (start) World.Scene.AddRoot(Root);
     }
@@ -60,7 +60,7 @@ internal sealed class ScreenRig<TScreen> where TScreen : UICanvas, new()
     public bool Visible => Canvas.Enabled && Panel.ActiveInHierarchy;
 
     public static CanvasTransition Transition(TransitionType type, float duration = 0.25f,
-        ScreenAnchor from = ScreenAnchor.CENTER, ScreenAnchor to = ScreenAnchor.CENTER) =>
+        ScreenAnchor from = ScreenAnchor.Center, ScreenAnchor to = ScreenAnchor.Center) =>
         new() { TransitionType = type, Duration = duration, Easing = new EasingCurve(Ease.Linear), MoveFrom = from, MoveTo = to };
 
     public static GameObject Child(string name, GameObject parent)

@@ -63,13 +63,13 @@ public class UICanvasTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, ScreenAnchor.BOTTOM_CENTER, 0, -1080)]
-    [InlineData(1920, 1080, ScreenAnchor.TOP_LEFT, -1920, 1080)]
-    [InlineData(1920, 1080, ScreenAnchor.MIDDLE_RIGHT, 1920, 0)]
-    [InlineData(1280, 720, ScreenAnchor.BOTTOM_RIGHT, 1280, -720)]
+    [InlineData(1920, 1080, ScreenAnchor.BottomCenter, 0, -1080)]
+    [InlineData(1920, 1080, ScreenAnchor.TopLeft, -1920, 1080)]
+    [InlineData(1920, 1080, ScreenAnchor.MiddleRight, 1920, 0)]
+    [InlineData(1280, 720, ScreenAnchor.BottomRight, 1280, -720)]
     public void ASlideStartsAtTheEdgePositionOfTheReferenceResolution(int w, int h, ScreenAnchor from, float x, float y)
     {
-        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE, 0.25f, from, ScreenAnchor.CENTER), new Vector2(w, h));
+        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Slide, 0.25f, from, ScreenAnchor.Center), new Vector2(w, h));
         rig.Screen.Show();
         Assert.Equal(new Vector2(x, y), rig.PanelRect.AnchoredPosition);
         rig.Settle();
@@ -82,8 +82,8 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE_SCALE, 0.25f, ScreenAnchor.BOTTOM_CENTER);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE_SCALE, 0.25f, ScreenAnchor.CENTER, ScreenAnchor.TOP_CENTER);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.BottomCenter);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.Center, ScreenAnchor.TopCenter);
         });
         rig.Screen.Show();
         Assert.Equal(0, rig.PanelRect.LocalScale.X);
@@ -180,7 +180,7 @@ public class UICanvasTests
     public void AScreenThatFadedOutTakesClicksAgainWhenItSlidesBackIn()
     {
         // The win and busted screens slide in and fade out.
-        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE_SCALE));
+        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale));
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         rig.Enter(GameStates.Game);
@@ -192,9 +192,9 @@ public class UICanvasTests
     }
 
     [Theory]
-    [InlineData(TransitionType.NONE)]
-    [InlineData(TransitionType.FADE)]
-    [InlineData(TransitionType.SLIDE_SCALE)]
+    [InlineData(TransitionType.None)]
+    [InlineData(TransitionType.Fade)]
+    [InlineData(TransitionType.SlideScale)]
     public void AShowDuringAFadeOutEndsVisibleWithFullColours(TransitionType show)
     {
         var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(show));
@@ -215,15 +215,15 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE_SCALE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SLIDE_SCALE, 0.25f, ScreenAnchor.CENTER, ScreenAnchor.BOTTOM_LEFT);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.Center, ScreenAnchor.BottomLeft);
             ((RectTransform)s.Transform.GetChild(0)).AnchoredPosition = new Vector2(30, 40);
         });
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         rig.Enter(GameStates.Game);
         rig.Settle();
-        rig.Screen.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.FADE);
+        rig.Screen.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade);
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         Assert.Equal(Vector3.One, rig.PanelRect.LocalScale);
@@ -235,8 +235,8 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.NONE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.NONE);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
         });
         rig.Enter(GameStates.MainMenu);
         Assert.True(rig.Visible);

@@ -25,13 +25,11 @@ public sealed class AttentionCamera : GameSignalListener
     private Transform? _movingTarget;
     private float _windwoHeight = DEFAULT_WINDOW_HEIGHT;
     private Vector2 _hingeCorrection;
-#pragma warning disable IDE1006 // name kept from the game's camera data
-    private bool isShowingLarge;
-#pragma warning restore IDE1006
+    private bool _isShowingLarge;
 
     public bool IsShowing { get; private set; }
 
-    public bool IsShowingLarge => IsShowing && isShowingLarge;
+    public bool IsShowingLarge => IsShowing && _isShowingLarge;
 
     /// <summary>Seconds of game time until the window closes by itself.</summary>
     public float TimeLeft => _time;
@@ -81,7 +79,7 @@ public sealed class AttentionCamera : GameSignalListener
 
     private void Show(Transform? target, Vector2 position, float height, float showTime, bool large)
     {
-        isShowingLarge = large;
+        _isShowingLarge = large;
         _movingTarget = target;
         _windwoHeight = height;
         _hingeCorrection = new Vector2(-0.25f * height, 0.25f * height);
@@ -101,7 +99,7 @@ public sealed class AttentionCamera : GameSignalListener
     {
         if (_camera is not null) _camera.Enabled = false;
         IsShowing = false;
-        isShowingLarge = false;
+        _isShowingLarge = false;
         _manualHide = false;
         _movingTarget = null;
         _windwoHeight = DEFAULT_WINDOW_HEIGHT;

@@ -55,9 +55,7 @@ public sealed class Elevator : GameSignalListener
 
     [SerializeField] private string _getOffTrait = "GetOff";
 
-#pragma warning disable IDE1006 // name kept from the game's data
-    [SerializeField] private string _InElevatorTrait = "InElevator";
-#pragma warning restore IDE1006
+    [SerializeField] private string _inElevatorTrait = "InElevator";
 
     [SerializeField] private AudioSource? _audioSource;
 
@@ -240,7 +238,7 @@ public sealed class Elevator : GameSignalListener
         var played = PlayPassenger(_getOnTrait, GoToTarget);
         ElevatorOpen?.Invoke(this, EventArgs.Empty);
         CurrentFloor?.Show(_openSprite);
-        _entityTraits?.AddTrait(_InElevatorTrait);
+        _entityTraits?.AddTrait(_inElevatorTrait);
         PlaySound(_doorOpenAudioClip);
         if (!played) GoToTarget();
     }
@@ -274,7 +272,7 @@ public sealed class Elevator : GameSignalListener
         CurrentFloor = _targetFloor;
         _targetFloor.Show(_openSprite);
         var played = PlayPassenger(_getOffTrait, Complete);
-        _entityTraits?.RemoveTrait(_InElevatorTrait);
+        _entityTraits?.RemoveTrait(_inElevatorTrait);
         if (!played) Complete();
     }
 

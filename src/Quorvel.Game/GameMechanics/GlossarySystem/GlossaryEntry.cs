@@ -10,15 +10,13 @@ public class GlossaryEntry : DataAsset, IEntry
 {
     [SerializeField] private string _locID = "";
 
-#pragma warning disable IDE1006 // authored names kept from the game's data
-    public string titleSuffix = "title";
+    public string TitleSuffix = "title";
 
-    public string shortDescSuffix = "short";
+    public string ShortDescSuffix = "short";
 
-    public string longDescSuffix = "long";
+    public string LongDescSuffix = "long";
 
-    public int[] levels = [];
-#pragma warning restore IDE1006
+    [SerializeField] private int[] _levels = [];
 
     [SerializeField] private Sprite? _icon;
 
@@ -26,13 +24,13 @@ public class GlossaryEntry : DataAsset, IEntry
 
     public Sprite? Icon => _icon;
 
-    public int[] Levels => levels;
+    public int[] Levels => _levels;
 
-    public string Title => Lookup(titleSuffix);
+    public string Title => Lookup(TitleSuffix);
 
-    public string ShortDescription => Lookup(shortDescSuffix);
+    public string ShortDescription => Lookup(ShortDescSuffix);
 
-    public string LongDescription => Lookup(longDescSuffix);
+    public string LongDescription => Lookup(LongDescSuffix);
 
     private string Lookup(string suffix)
     {

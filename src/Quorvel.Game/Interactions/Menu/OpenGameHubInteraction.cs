@@ -16,7 +16,7 @@ public sealed class OpenGameHubInteraction : AInteraction
 
     public override void Interact()
     {
-        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, LocalizationManager.Instance?.lang ?? "en"));
+        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, LocalizationManager.Instance?.LanguageCode ?? "en"));
         OnInteractionComplete();
     }
 
