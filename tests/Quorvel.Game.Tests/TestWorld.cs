@@ -12,7 +12,6 @@ public sealed class TestWorld
 {
     public TestWorld(float frameDelta = 1f / 60f)
     {
-        GameTime.Reset();
         Quorvel.Platform.Content.TypeRegistry.Register(typeof(GameTime).Assembly);
         Backend = new HeadlessBackend(1920, 1080, frameDelta);
         Engine = new GameEngine(Backend, frameDelta);
@@ -38,6 +37,9 @@ public sealed class TestWorld
     public SceneGraph Scene => Engine.Scene;
 
     public SignalBus Bus => Container.SignalBus;
+
+    /// <summary>This world's game clock.</summary>
+    public GameTime Time => Container.Resolve<GameTime>();
 
     /// <summary>Starts the kernel (after the test's own bindings) and runs one frame.</summary>
     public TestWorld Start()

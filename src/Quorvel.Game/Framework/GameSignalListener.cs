@@ -12,6 +12,8 @@ public abstract class GameSignalListener : Behaviour
 {
     [Inject] private SignalBus _signalBus = null!;
 
+    [Inject] private GameTime _gameTime = null!;
+
     private bool _onUpdate;
     private bool _hadUpdate;
     private bool _onFixedUpdate;
@@ -25,6 +27,9 @@ public abstract class GameSignalListener : Behaviour
 
     /// <summary>The injected signal bus, for subclasses that fire or subscribe to other signals.</summary>
     protected SignalBus SignalBus => _signalBus;
+
+    /// <summary>The game clock.</summary>
+    protected GameTime GameTime => _gameTime;
 
     protected override void OnEnable() => ReconnectListeners();
 

@@ -14,6 +14,7 @@ public static class DumpWriter
     public static JsonObject Build(GameBoot boot)
     {
         var fsm = boot.Container.TryResolve<GameFSM>();
+        var time = boot.Container.TryResolve<GameTime>();
         var history = new JsonArray();
         if (fsm is not null)
             foreach (var s in fsm.States.Reverse()) history.Add(s.ToString());
@@ -23,8 +24,8 @@ public static class DumpWriter
             ["gameState"] = (fsm?.CurrentState ?? GameStates.Empty).ToString(),
             ["history"] = history,
             ["paused"] = fsm?.IsPaused ?? false,
-            ["timeScale"] = GameTime.TimeScale,
-            ["gameTime"] = Math.Round(GameTime.CurrentTime, 4),
+            ["timeScale"] = time?.TimeScale ?? 1f,
+            ["gameTime"] = Math.Round(time?.PreciseTime ?? 0, 4),
             ["errors"] = boot.Errors,
             ["language"] = Quorvel.Game.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
         };

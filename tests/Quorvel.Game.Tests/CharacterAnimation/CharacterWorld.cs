@@ -77,8 +77,8 @@ internal sealed class CharacterWorld : IDisposable
         Fsm.RootState = GameStates.Game;
         World.Container.BindInstance(Fsm);
 
-        World.Scene.GetSystem<SkeletonAnimationSystem>().GameClock = new FuncSkeletonClock(static () => GameTime.DeltaTime);
-        World.Scene.GetSystem<GraphSystem>().Clock = new GameGraphClock();
+        World.Scene.GetSystem<SkeletonAnimationSystem>().GameClock = new FuncSkeletonClock(() => World.Time.DeltaTime);
+        World.Scene.GetSystem<GraphSystem>().Clock = new GameGraphClock(World.Time);
         World.Start();
         Fsm.Begin();
     }
@@ -171,7 +171,7 @@ internal sealed class CharacterWorld : IDisposable
     /// <summary>Starts a behaviour tree on <paramref name="agent"/>; its result and the time it came are recorded.</summary>
     public GraphRun Run(BTNode root, GameObject agent, Blackboard? board = null, bool repeat = false)
     {
-        var tree = new BehaviourTree(root, board ?? agent.GetComponent<Blackboard>(), agent) { Clock = new GameGraphClock(), Repeat = repeat };
+        var tree = new BehaviourTree(root, board ?? agent.GetComponent<Blackboard>(), agent) { Clock = new GameGraphClock(World.Time), Repeat = repeat };
         var run = new GraphRun(tree);
         _graphs.Add(tree);
         tree.Start(r =>
@@ -204,6 +204,5 @@ internal sealed class CharacterWorld : IDisposable
     public void Dispose()
     {
         Content.Dispose();
-        GameTime.Reset();
     }
 }

@@ -78,7 +78,7 @@ public class SuspicionTests
     [Fact]
     public void AnAlertWithoutAlertLevelsIsAnErrorAndRaisesNothing()
     {
-        var s = new Suspicion(_world.Bus, _fsm);
+        var s = new Suspicion(_world.Bus, _fsm, _world.Time);
         using var log = new LogCapture();
         s.RaiseSuspicionAlert(1);
         Assert.Equal(0f, s.Level);

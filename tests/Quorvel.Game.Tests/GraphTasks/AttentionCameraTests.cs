@@ -62,10 +62,10 @@ public class AttentionCameraTests
         var (rig, attention) = Rig();
         rig.World.Container.BindInstance(attention);
         var guard = rig.Npc();
-        var show = TaskRig.Run(new ShowAttentionCue { SnapTarget = guard.Transform, ShowTime = 3, AttentionStyle = ShowAttentionCue.Style.Large }, guard);
+        var show = rig.Run(new ShowAttentionCue { SnapTarget = guard.Transform, ShowTime = 3, AttentionStyle = ShowAttentionCue.Style.Large }, guard);
         Assert.Equal(Status.Success, show.LastResult);
         Assert.True(attention.IsShowingLarge);
-        TaskRig.Run(new HideAttentionCue(), guard);
+        rig.Run(new HideAttentionCue(), guard);
         Assert.False(attention.IsShowing);
     }
 

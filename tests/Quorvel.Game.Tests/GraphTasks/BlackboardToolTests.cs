@@ -96,6 +96,7 @@ public class BlackboardToolTests
     [Fact]
     public void TheCopyTasksMoveVariablesBetweenBlackboards()
     {
+        var rig = new TaskRig();
         var own = new Blackboard();
         var other = new Blackboard();
         other.SetValue("Code", "1234");
@@ -103,23 +104,24 @@ public class BlackboardToolTests
         own.SetValue("Office", other);
         var pairs = new List<BBVariable> { new() { Name = "Code", Value = "KnownCode" } };
         var get = new GetOtherBlackboardVariables { Data = new BBVariableArray { Board = BBParameter<Blackboard>.FromVariable("Office"), Variables = pairs } };
-        Assert.Equal(Status.Success, TaskRig.Run(get, null, own).LastResult);
+        Assert.Equal(Status.Success, rig.Run(get, null, own).LastResult);
         Assert.Equal("1234", own.GetValue<string>("KnownCode"));
         own.SetValue("KnownCode", "0000");
         var set = new SetOtherBlackboardVariables { Data = new BBVariableArray { Board = other, Variables = pairs } };
-        Assert.Equal(Status.Success, TaskRig.Run(set, null, own).LastResult);
+        Assert.Equal(Status.Success, rig.Run(set, null, own).LastResult);
         Assert.Equal("0000", other.GetValue<string>("Code"));
     }
 
     [Fact]
     public void SetAllBBBooleansSetsOnlyTheBools()
     {
+        var rig = new TaskRig();
         var board = new Blackboard();
         board.SetValue("A", true);
         board.SetValue("B", true);
         board.SetValue("N", 4);
         var task = new SetAllBBBooleans { SetTo = false };
-        TaskRig.Run(task, null, board);
+        rig.Run(task, null, board);
         Assert.False(board.GetValue<bool>("A"));
         Assert.False(board.GetValue<bool>("B"));
         Assert.Equal(4, board.GetValue<int>("N"));

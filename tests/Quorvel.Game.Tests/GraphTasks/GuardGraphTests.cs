@@ -56,7 +56,7 @@ public class GuardGraphTests
         board.SetValue("Player", player);
         board.SetValue("PlayerTraits", traits);
         board.SetValue("Patrol", path);
-        tree.Clock = new Quorvel.Game.Framework.Boot.GameGraphClock();
+        tree.Clock = new Quorvel.Game.Framework.Boot.GameGraphClock(rig.World.Time);
         tree.Repeat = true;
         tree.Start();
         rig.Frames((BehaviourTree)tree, 10);

@@ -18,7 +18,7 @@ public class MovementTaskTests
         var rig = new TaskRig();
         var guard = rig.Npc(x: 1);
         var path = Path(rig, -1, 3, 9);
-        var tree = TaskRig.Run(new MovePath { Path = path, Option = PathOption.Nearest }, guard);
+        var tree = rig.Run(new MovePath { Path = path, Option = PathOption.Nearest }, guard);
         Assert.Equal(new Vector2(-1, 0), Movement(guard).Target);
         rig.UntilFinished(tree);
         Assert.Equal(Status.Success, tree.LastResult);
@@ -32,7 +32,7 @@ public class MovementTaskTests
         var guard = rig.Npc();
         var reached = new List<float>();
         Movement(guard).HasReachedWaypoint += (_, p) => reached.Add(p.X);
-        var tree = TaskRig.Run(new MovePath { Path = Path(rig, 1, 2, 3), Option = PathOption.All, Reverse = true }, guard);
+        var tree = rig.Run(new MovePath { Path = Path(rig, 1, 2, 3), Option = PathOption.All, Reverse = true }, guard);
         rig.UntilFinished(tree);
         Assert.Equal([3f, 2f, 1f], reached);
         Assert.Equal(Status.Success, tree.LastResult);
@@ -46,7 +46,7 @@ public class MovementTaskTests
     {
         var rig = new TaskRig();
         var guard = rig.Npc(x: 2);
-        var tree = TaskRig.Run(new MovePath { Path = Path(rig, 2), Option = option }, guard);
+        var tree = rig.Run(new MovePath { Path = Path(rig, 2), Option = option }, guard);
         Assert.False(tree.IsRunning);
         Assert.Equal(Status.Success, tree.LastResult);
         Assert.False(Movement(guard).IsMoving);
@@ -59,7 +59,7 @@ public class MovementTaskTests
     {
         var rig = new TaskRig();
         using var log = new LogCapture();
-        var tree = TaskRig.Run(new MovePath { Path = Path(rig, 2), Option = option, Index = index }, rig.Npc());
+        var tree = rig.Run(new MovePath { Path = Path(rig, 2), Option = option, Index = index }, rig.Npc());
         Assert.Equal(Status.Failure, tree.LastResult);
         Assert.NotEmpty(log.Errors);
     }
@@ -70,7 +70,7 @@ public class MovementTaskTests
         var rig = new TaskRig();
         var guard = rig.Npc();
         var task = new MoveTo { TargetPosition = new Vector3(6, 0, 0) };
-        var tree = TaskRig.Run(task, guard);
+        var tree = rig.Run(task, guard);
         rig.Frames(tree, 3);
         tree.Stop(false);
         var movement = Movement(guard);
@@ -87,7 +87,7 @@ public class MovementTaskTests
     {
         var rig = new TaskRig();
         var guard = rig.Npc();
-        var tree = TaskRig.Run(new MoveTo { TargetPosition = new Vector3(4, 0, 0) }, guard);
+        var tree = rig.Run(new MoveTo { TargetPosition = new Vector3(4, 0, 0) }, guard);
         rig.Frames(tree, 3);
         tree.Pause();
         var x = guard.Transform.Position.X;
@@ -104,7 +104,7 @@ public class MovementTaskTests
     {
         var rig = new TaskRig();
         var guard = rig.Npc();
-        var tree = TaskRig.Run(new MoveTo { TargetPosition = new Vector3(3, 0, 0) }, guard);
+        var tree = rig.Run(new MoveTo { TargetPosition = new Vector3(3, 0, 0) }, guard);
         rig.Frames(tree, 2);
         rig.Fsm.SetState(GameStates.Pause);
         tree.Pause();
@@ -124,7 +124,7 @@ public class MovementTaskTests
         spot.Transform.Position = new Vector3(2, 0, 0);
         var marker = (Marker)spot.AddComponent(new Marker());
         Quorvel.Platform.Content.AuthoredFields.Of(typeof(Marker))["_direction"].SetValue(marker, FacingDirection.Front);
-        var tree = TaskRig.Run(new MoveToMarker { Target = marker }, guard);
+        var tree = rig.Run(new MoveToMarker { Target = marker }, guard);
         rig.UntilFinished(tree);
         Assert.Equal(FacingDirection.Front, guard.GetComponent<IActor>()!.Facing);
     }
@@ -135,13 +135,13 @@ public class MovementTaskTests
         var rig = new TaskRig();
         var guard = rig.Npc(x: 1);
         var movement = Movement(guard);
-        Assert.Equal(Status.Success, TaskRig.Run(new TeleportActor { TargetPosition = new Vector3(5, 7, 0) }, guard).LastResult);
+        Assert.Equal(Status.Success, rig.Run(new TeleportActor { TargetPosition = new Vector3(5, 7, 0) }, guard).LastResult);
         Assert.Equal(new Vector3(5, 0, 0), guard.Transform.Position);
-        TaskRig.Run(new ChangeSpeed { Speed = 1.5f }, guard);
+        rig.Run(new ChangeSpeed { Speed = 1.5f }, guard);
         Assert.Equal(1.5f, movement.MaxSpeedValue);
-        TaskRig.Run(new FreezeActor { Freeze = true }, guard);
+        rig.Run(new FreezeActor { Freeze = true }, guard);
         Assert.False(movement.CanMove);
-        TaskRig.Run(new FlipActor { Direction = FacingDirection.Left }, guard);
+        rig.Run(new FlipActor { Direction = FacingDirection.Left }, guard);
         Assert.Equal(FacingDirection.Left, guard.GetComponent<IActor>()!.Facing);
     }
 
@@ -158,10 +158,10 @@ public class MovementTaskTests
     {
         var rig = new TaskRig();
         var guard = rig.Npc();
-        var patrol = TaskRig.Run(new MovePath { Path = Path(rig, 2, 4, 6) }, guard);
+        var patrol = rig.Run(new MovePath { Path = Path(rig, 2, 4, 6) }, guard);
         rig.Frames(patrol, 3);
         patrol.Stop(false);
-        var walk = TaskRig.Run(new MoveTo { TargetPosition = new Vector3(-2, 0, 0) }, guard);
+        var walk = rig.Run(new MoveTo { TargetPosition = new Vector3(-2, 0, 0) }, guard);
         var farthest = float.NegativeInfinity;
         while (walk.IsRunning)
         {
@@ -180,11 +180,11 @@ public class MovementTaskTests
         var guard = rig.Npc();
         var reached = new List<float>();
         Movement(guard).HasReachedWaypoint += (_, p) => reached.Add(p.X);
-        var patrol = TaskRig.Run(new MovePath { Path = Path(rig, 1, -1) }, guard);
+        var patrol = rig.Run(new MovePath { Path = Path(rig, 1, -1) }, guard);
         rig.Frames(patrol, 2);
-        TaskRig.Run(new FreezeActor { Freeze = true }, guard);
+        rig.Run(new FreezeActor { Freeze = true }, guard);
         rig.Frames(patrol, 20);
-        TaskRig.Run(new FreezeActor { Freeze = false }, guard);
+        rig.Run(new FreezeActor { Freeze = false }, guard);
         rig.UntilFinished(patrol);
         Assert.Equal([1f, -1f], reached);
     }

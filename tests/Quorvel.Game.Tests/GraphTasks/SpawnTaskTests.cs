@@ -26,14 +26,14 @@ public class SpawnTaskTests
         task.SpawnPoint = point;
         task.SpawnedObject = BBParameter<GameObject>.FromVariable("Note");
         task.WaitTillDead = true;
-        var tree = TaskRig.Run(task, null, board);
+        var tree = rig.Run(task, null, board);
         var note = board.GetValue<GameObject>("Note");
         Assert.NotNull(note);
         Assert.Equal(new Vector3(3, 1, 0), note.Transform.Position);
         rig.Frames(tree, 3);
         Assert.True(tree.IsRunning);
         if (destroy) rig.Scene.Destroy(note);
-        else TaskRig.Run(new ReturnPooledPrefab(), note);
+        else rig.Run(new ReturnPooledPrefab(), note);
         Assert.True(tree.IsRunning);
         rig.Frames(tree, 1);
         Assert.Equal(Status.Success, tree.LastResult);
@@ -45,7 +45,7 @@ public class SpawnTaskTests
         var rig = new TaskRig();
         using var content = new TempContent().Write("prefabs/note.json", """{ "name": "Note", "components": [{ "type": "PoolReference" }] }""");
         var pool = Pool(rig, content.Assets);
-        var tree = TaskRig.Run(new SpawnPooledPrefab { Pool = pool }, null);
+        var tree = rig.Run(new SpawnPooledPrefab { Pool = pool }, null);
         Assert.Equal(Status.Success, tree.LastResult);
         Assert.Equal("Spawn: Pool", new SpawnPooledPrefab { Pool = pool }.Info);
     }

@@ -32,7 +32,7 @@ internal sealed class TaskRig
         World.Start();
         Fsm.Begin();
         Suspicion = World.Container.Resolve<Suspicion>();
-        World.Scene.GetSystem<GraphSystem>().Clock = new GameGraphClock();
+        World.Scene.GetSystem<GraphSystem>().Clock = new GameGraphClock(World.Time);
         World.Scene.Physics().AutoSyncTransforms = true;
     }
 
@@ -70,9 +70,9 @@ internal sealed class TaskRig
     }
 
     /// <summary>Starts <paramref name="task"/> alone in a tree on <paramref name="agent"/>, on the game clock; its first step runs now.</summary>
-    public static BehaviourTree Run(ActionTask task, GameObject? agent, Blackboard? board = null)
+    public BehaviourTree Run(ActionTask task, GameObject? agent, Blackboard? board = null)
     {
-        var tree = new BehaviourTree(new ActionNode(task), board, agent) { Clock = new GameGraphClock() };
+        var tree = new BehaviourTree(new ActionNode(task), board, agent) { Clock = new GameGraphClock(World.Time) };
         tree.Start();
         return tree;
     }

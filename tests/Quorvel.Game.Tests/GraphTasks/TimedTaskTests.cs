@@ -14,7 +14,7 @@ public class TimedTaskTests
         var rig = new TaskRig(frameDelta: 0.1f);
         var board = new Blackboard();
         board.AddVariable<bool>("Sitting");
-        var tree = TaskRig.Run(new ChangeBoolState { SetBool = BBParameter<bool>.FromVariable("Sitting"), Value = true }, rig.Npc(), board);
+        var tree = rig.Run(new ChangeBoolState { SetBool = BBParameter<bool>.FromVariable("Sitting"), Value = true }, rig.Npc(), board);
         Assert.True(board.GetValue<bool>("Sitting"));
         var trace = new List<bool>();
         for (var i = 0; i < 5; i++)
@@ -31,7 +31,7 @@ public class TimedTaskTests
         var rig = new TaskRig(frameDelta: 0.1f);
         var board = new Blackboard();
         board.AddVariable<bool>("Sitting");
-        var tree = TaskRig.Run(new ChangeBoolState { SetBool = BBParameter<bool>.FromVariable("Sitting"), Value = true }, rig.Npc(), board);
+        var tree = rig.Run(new ChangeBoolState { SetBool = BBParameter<bool>.FromVariable("Sitting"), Value = true }, rig.Npc(), board);
         rig.Frames(tree, 2);
         rig.Fsm.SetState(GameStates.Pause);
         rig.Frames(tree, 50);
@@ -47,7 +47,7 @@ public class TimedTaskTests
         var rig = new TaskRig(frameDelta: 0.1f);
         var board = new Blackboard();
         board.AddVariable<bool>("DoorOpen");
-        var tree = TaskRig.Run(new WaitUntilBool { WaitBool = BBParameter<bool>.FromVariable("DoorOpen"), Value = true, Timeout = 0 }, null, board);
+        var tree = rig.Run(new WaitUntilBool { WaitBool = BBParameter<bool>.FromVariable("DoorOpen"), Value = true, Timeout = 0 }, null, board);
         rig.Frames(tree, 200);
         Assert.True(tree.IsRunning);
         board.SetValue("DoorOpen", true);
@@ -61,7 +61,7 @@ public class TimedTaskTests
         var rig = new TaskRig(frameDelta: 0.1f);
         var board = new Blackboard();
         board.AddVariable<bool>("DoorOpen");
-        var tree = TaskRig.Run(new WaitUntilBool { WaitBool = BBParameter<bool>.FromVariable("DoorOpen"), Value = true, Timeout = 2 }, null, board);
+        var tree = rig.Run(new WaitUntilBool { WaitBool = BBParameter<bool>.FromVariable("DoorOpen"), Value = true, Timeout = 2 }, null, board);
         Assert.Equal(20, rig.UntilFinished(tree));
         Assert.Equal(Status.Success, tree.LastResult);
     }
@@ -72,7 +72,7 @@ public class TimedTaskTests
     public void WaitEndsWithItsFinishStatusAfterItsTime(Status finish, Status result)
     {
         var rig = new TaskRig(frameDelta: 0.1f);
-        var tree = TaskRig.Run(new Wait { WaitTime = 1.5f, FinishStatus = finish }, null);
+        var tree = rig.Run(new Wait { WaitTime = 1.5f, FinishStatus = finish }, null);
         Assert.Equal(15, rig.UntilFinished(tree));
         Assert.Equal(result, tree.LastResult);
     }
@@ -81,7 +81,7 @@ public class TimedTaskTests
     public void RaiseSuspicionIsInjectedThroughTheContainerProviderAndRaisesTheLevel()
     {
         var rig = new TaskRig();
-        var tree = TaskRig.Run(new RaiseSuspicion { Level = 0.25f }, rig.Npc());
+        var tree = rig.Run(new RaiseSuspicion { Level = 0.25f }, rig.Npc());
         Assert.Equal(Status.Success, tree.LastResult);
         Assert.Equal(0.25f, rig.Suspicion.Level, 4);
     }

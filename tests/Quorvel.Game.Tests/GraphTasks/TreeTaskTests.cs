@@ -19,7 +19,7 @@ public class TreeTaskTests
         owner.StartBehaviour();
         rig.World.Step(5);
         var before = owner.Instance!.ElapsedTime;
-        var tree = TaskRig.Run(new RunBT(), agent);
+        var tree = rig.Run(new RunBT(), agent);
         Assert.Equal(Status.Success, tree.LastResult);
         Assert.True(owner.IsRunning);
         Assert.Equal(before, owner.Instance.ElapsedTime);
@@ -32,7 +32,7 @@ public class TreeTaskTests
         var (agent, owner) = Owner(rig, LONG_WAIT);
         owner.StartBehaviour();
         rig.World.Step(5);
-        TaskRig.Run(new RunBT { RestartIfRunning = true, WaitToFinish = false }, agent);
+        rig.Run(new RunBT { RestartIfRunning = true, WaitToFinish = false }, agent);
         Assert.True(owner.IsRunning);
         Assert.Equal(0, owner.Instance!.ElapsedTime);
     }
@@ -43,7 +43,7 @@ public class TreeTaskTests
         var rig = new TaskRig();
         var (agent, owner) = Owner(rig, SHORT_FAILING_WAIT);
         owner.Repeat = false;
-        var tree = TaskRig.Run(new RunBT { Tree = owner }, agent);
+        var tree = rig.Run(new RunBT { Tree = owner }, agent);
         rig.Frames(tree, 2);
         Assert.True(tree.IsRunning);
         rig.Frames(tree, 3);

@@ -23,7 +23,6 @@ public sealed class GameBoot : IDisposable
     {
         var watch = Stopwatch.StartNew();
         TypeRegistry.Register(typeof(GameBoot).Assembly);
-        GameTime.Reset();
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
         PhysicsHooks.Install(Engine.Scene);
@@ -41,9 +40,10 @@ public sealed class GameBoot : IDisposable
         Container.BindInterfacesAndSelfTo(Preferences.GetType()).FromInstance(Preferences);
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
-        Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock();
-        Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(static () => GameTime.DeltaTime);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
+        var time = Container.Resolve<GameTime>();
+        Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock(time);
+        Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(() => time.DeltaTime);
         Engine.Kernel = Container.Kernel;
         ComposeTime = watch.Elapsed;
     }

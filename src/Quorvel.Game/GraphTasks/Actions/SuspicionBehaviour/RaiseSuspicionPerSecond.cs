@@ -11,13 +11,15 @@ public sealed class RaiseSuspicionPerSecond : AContainerActionTask
 {
     [Inject] private Suspicion _suspicion = null!;
 
+    [Inject] private GameTime _gameTime = null!;
+
     public BBParameter<float> Level = new();
 
     public override string Info => "Raise Suspicion by " + SuspicionText.Percent(Level) + "% per second";
 
     protected override void OnExecute()
     {
-        _suspicion.RaiseSuspicion(Level.Value * GameTime.DeltaTime);
+        _suspicion.RaiseSuspicion(Level.Value * _gameTime.DeltaTime);
         EndAction(true);
     }
 }
