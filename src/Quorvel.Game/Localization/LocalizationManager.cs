@@ -25,8 +25,6 @@ public sealed class LocalizationManager : Behaviour
     /// <summary>Preference holding the device identifier the web service knows this installation by.</summary>
     public const string DEVICE_ID_PREF_KEY = "Quorvel.Vantor.DeviceID";
 
-    private static LocalizationManager? _instance;
-
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IPreferences _preferences = null!;
     [Inject] private AssetDatabase _assets = null!;
@@ -55,21 +53,14 @@ public sealed class LocalizationManager : Behaviour
     private readonly Dictionary<string, SystemLanguage> _languageReverseMap = new(StringComparer.Ordinal);
     private CSVLanguageProvider? _languageProvider;
 
-    /// <summary>The manager of the running scene; none before it is created.</summary>
-    public static LocalizationManager? Instance => _instance;
-
     /// <summary>Two-letter code of the current language ("en", "de", "fr", "it").</summary>
     public string LanguageCode { get; private set; } = "";
 
     public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.English;
 
-    /// <summary>Forgets the static instance; for tests that build managers of their own.</summary>
-    internal static void ResetInstance() => _instance = null;
-
     protected override void Awake()
     {
         _languageProvider = new CSVLanguageProvider(_assets);
-        _instance = this;
         BuildLanguageMaps();
         CurrentLanguage = ChooseStartLanguage();
         Init(CurrentLanguage);
@@ -78,12 +69,6 @@ public sealed class LocalizationManager : Behaviour
     }
 
     protected override void Start() => _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
-
-    protected override void OnDestroy()
-    {
-        // A reloaded scene must not find the manager of the scene it replaced.
-        if (_instance == this) _instance = null;
-    }
 
     /// <summary>The text of <paramref name="key"/> in the current language (backslash-quote read as a quote), or <paramref name="defaultString"/> when there is none.</summary>
     public string GetLocalizedString(string key, string defaultString)

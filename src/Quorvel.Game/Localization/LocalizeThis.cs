@@ -11,6 +11,7 @@ namespace Quorvel.Game.Localization;
 public sealed class LocalizeThis : Behaviour
 {
     [Inject] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
 
     /// <summary>The string-table key.</summary>
     public string Key = "";
@@ -50,7 +51,7 @@ public sealed class LocalizeThis : Behaviour
         if (string.IsNullOrEmpty(Key)) return;
         var target = GameObject.GetComponent<ILocalizableText>();
         var uiText = GameObject.GetComponent<Quorvel.Platform.UI.Text>();
-        var text = LocalizationManager.Instance?.GetLocalizedString(Key, "") ?? "";
+        var text = _localization?.GetLocalizedString(Key, "") ?? "";
         if (ForceUpper) text = ToCapitals(text);
         if (text.Length == 0) return;
         if (target is not null) target.Text = text;

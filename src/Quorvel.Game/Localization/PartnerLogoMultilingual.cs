@@ -6,7 +6,7 @@ namespace Quorvel.Game.Localization;
 /// <summary>Shows the partner logo in the current language: one of four objects, English for any other language.</summary>
 public sealed class PartnerLogoMultilingual : Behaviour
 {
-    [Inject] private LocalizationManager? _localization = null;
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
     [Inject] private SignalBus? _signalBus = null;
 
     public GameObject? LogoDe;
@@ -27,7 +27,7 @@ public sealed class PartnerLogoMultilingual : Behaviour
     /// <summary>Shows exactly the logo of the manager's current language.</summary>
     public void ActivateLogo()
     {
-        var code = (_localization ?? LocalizationManager.Instance)?.LanguageCode;
+        var code = _localization?.LanguageCode;
         var de = code == "de";
         var fr = code == "fr";
         var it = code == "it";

@@ -27,7 +27,7 @@ public static class DumpWriter
             ["timeScale"] = time?.TimeScale ?? 1f,
             ["gameTime"] = Math.Round(time?.PreciseTime ?? 0, 4),
             ["errors"] = boot.Errors,
-            ["language"] = Quorvel.Game.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
+            ["language"] = boot.Container.TryResolve<Quorvel.Game.Localization.LocalizationManager>()?.GetLanguage() ?? "",
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
         return dump;

@@ -61,7 +61,6 @@ public class SmallInteractionTests
     [InlineData("javascript:alert(1)", false)]
     public void TheGameHubOpensOnlyWebAddressesAndCompletesEitherWay(string address, bool opened)
     {
-        LocalizationManager.ResetInstance();
         var world = new TestWorld().Start();
         var step = world.Add<OpenGameHubInteraction>("Hub");
         Fields.Set(step, "_address", address);

@@ -32,7 +32,7 @@ public class AuthoredManagerTests
         rig.WriteContent("prefabs/localization.json", PREFAB);
         var root = rig.Container.InstantiatePrefab(rig.Container.Resolve<AssetDatabase>().Load<Prefab>("prefabs/localization"));
 
-        var manager = Assert.IsType<LocalizationManager>(LocalizationManager.Instance);
+        var manager = Assert.IsType<LocalizationManager>(root.GetComponentInChildren<LocalizationManager>());
         Assert.Equal(SystemLanguage.Italian, manager.CurrentLanguage);
         Assert.Equal("Ciao", manager.GetLocalizedString("hello", "?"));
 

@@ -23,6 +23,6 @@ public class GlossaryEntryTests
     public void WithoutALocalizationManagerATitleShowsTheVisibleMarker()
     {
         var entry = new GlossaryEntry();
-        Assert.Equal("*** (GlossaryEntry)", entry.Title);
+        Assert.Equal("*** (GlossaryEntry)", entry.Title(null));
     }
 }

@@ -95,7 +95,6 @@ public class LocalizationManagerTests
         Assert.Equal("Ciao", manager.GetLocalizedString("hello", "?"));
         Assert.Equal(-1, rig.Prefs.GetInt(LocalizationManager.LANGUAGE_PREF_KEY));
 
-        LocalizationManager.ResetInstance();
         var next = rig.AddManager(m => m.SupportedLanguages = [.. _englishGerman]);
         Assert.Equal(SystemLanguage.English, next.CurrentLanguage);
     }
@@ -262,15 +261,22 @@ public class LocalizationManagerTests
     }
 
     [Fact]
-    public void TheInstanceIsTheLatestManagerUntilItIsDestroyed()
+    public void TwoGamesInOneProcessEachShowTheirOwnLanguage()
     {
-        using var rig = new LocalizationRig();
-        Assert.Null(LocalizationManager.Instance);
-        var manager = rig.AddManager();
-        Assert.Same(manager, LocalizationManager.Instance);
-        rig.Scene.Destroy(manager.GameObject);
-        rig.Scene.FlushDestroyed();
-        Assert.Null(LocalizationManager.Instance);
+        using var english = new LocalizationRig();
+        using var german = new LocalizationRig(system: SystemLanguage.German);
+        english.AddManager();
+        german.AddManager();
+        var labels = new[] { english, german }.Select(rig =>
+        {
+            var go = new Quorvel.Platform.Scene.GameObject("Label");
+            var text = go.AddComponent<Quorvel.Platform.UI.Text>();
+            go.AddComponent<LocalizeThis>().Key = "hello";
+            rig.Scene.AddRoot(go);
+            rig.Scene.RunPendingStarts();
+            return text;
+        }).ToList();
+        Assert.Equal(["Hello", "Hallo"], labels.Select(t => t.Value));
     }
 
     private sealed class PendingPromise : IPromise

@@ -23,7 +23,6 @@ internal sealed class LocalizationRig : IDisposable
 
     public LocalizationRig(string? table = TABLE, SystemLanguage system = SystemLanguage.English)
     {
-        LocalizationManager.ResetInstance();
         _previousSink = Log.Sink;
         Log.Sink = Logged;
         _dir = Path.Combine(Path.GetTempPath(), "vantor-loc-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +60,7 @@ internal sealed class LocalizationRig : IDisposable
         var go = new GameObject("Localization");
         var manager = go.AddComponent<LocalizationManager>();
         configure?.Invoke(manager);
+        if (!Container.HasBinding<LocalizationManager>()) Container.BindInstance(manager);
         Scene.AddRoot(go);
         return manager;
     }
@@ -76,7 +76,6 @@ internal sealed class LocalizationRig : IDisposable
     public void Dispose()
     {
         Log.Sink = _previousSink;
-        LocalizationManager.ResetInstance();
         try
         {
             Directory.Delete(_dir, recursive: true);

@@ -26,15 +26,15 @@ public class GlossaryEntry : DataAsset, IEntry
 
     public int[] Levels => _levels;
 
-    public string Title => Lookup(TitleSuffix);
+    public string Title(LocalizationManager? localization) => Lookup(localization, TitleSuffix);
 
-    public string ShortDescription => Lookup(ShortDescSuffix);
+    public string ShortDescription(LocalizationManager? localization) => Lookup(localization, ShortDescSuffix);
 
-    public string LongDescription => Lookup(LongDescSuffix);
+    public string LongDescription(LocalizationManager? localization) => Lookup(localization, LongDescSuffix);
 
-    private string Lookup(string suffix)
+    private string Lookup(LocalizationManager? manager, string suffix)
     {
-        if (_locID.Length == 0 || LocalizationManager.Instance is not { } manager) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "*** ({0})", Name);
+        if (_locID.Length == 0 || manager is null) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "*** ({0})", Name);
         return manager.GetLocalizedString(_locID + "_" + suffix, "");
     }
 }

@@ -1,3 +1,4 @@
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.GameMechanics.GlossarySystem;
@@ -9,11 +10,11 @@ public sealed class NullEntry : IEntry
 
     public string LocalizationID => ID;
 
-    public string Title => "User performed an act";
+    public string Title(LocalizationManager? localization) => "User performed an act";
 
-    public string ShortDescription => "User performed an act";
+    public string ShortDescription(LocalizationManager? localization) => "User performed an act";
 
-    public string LongDescription => "User performed an act";
+    public string LongDescription(LocalizationManager? localization) => "User performed an act";
 
     public Sprite? Icon => null;
 }

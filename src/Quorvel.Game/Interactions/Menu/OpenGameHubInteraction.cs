@@ -1,4 +1,5 @@
 using Quorvel.Game.Localization;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Game.UI;
 
@@ -10,13 +11,15 @@ namespace Quorvel.Game.Interactions.Menu;
 /// </summary>
 public sealed class OpenGameHubInteraction : AInteraction
 {
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
+
     [SerializeField] private string _address = "https://redline-audits.example/games";
 
     [SerializeField] private string _applicationId = "org.vantor.game";
 
     public override void Interact()
     {
-        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, LocalizationManager.Instance?.LanguageCode ?? "en"));
+        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, _localization?.LanguageCode ?? "en"));
         OnInteractionComplete();
     }
 
