@@ -25,7 +25,6 @@ public sealed class GameBoot : IDisposable
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
-        PhysicsHooks.Install(Engine.Scene);
         Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot());
         ContentLoaders.RegisterAll(Assets);
         Preferences = options.Preferences ?? new MemoryPreferences();
