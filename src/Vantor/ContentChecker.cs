@@ -11,7 +11,7 @@ public static class ContentChecker
     {
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         var problems = new List<string>();
-        var assets = new AssetDatabase(contentRoot);
+        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table);
         ContentLoaders.RegisterAll(assets);
         foreach (var key in assets.Keys("", ".json", ".svg", ".wav", ".ogg", ".csv"))
         {

@@ -16,6 +16,7 @@ public sealed class TestWorld
         Backend = new HeadlessBackend(1920, 1080, frameDelta);
         Engine = new GameEngine(Backend, frameDelta);
         Engine.Scene.RethrowHookErrors = true;
+        Engine.Scene.GetSystem<Quorvel.Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
         Container = new DiContainer(Engine.Scene);
         Container.BindInstance(Engine.Context);
         Container.BindInstance(Engine.Clock);

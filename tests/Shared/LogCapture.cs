@@ -14,13 +14,20 @@ internal sealed class LogCapture : IDisposable
     private readonly RecordingLogSink? _previous;
 
     public LogCapture()
+        : this(new RecordingLogSink())
     {
+    }
+
+    /// <summary>Records into <paramref name="sink"/>.</summary>
+    public LogCapture(RecordingLogSink sink)
+    {
+        Sink = sink;
         _previous = _current.Value;
         _current.Value = Sink;
         Log.Sink = _router;
     }
 
-    public RecordingLogSink Sink { get; } = new();
+    public RecordingLogSink Sink { get; }
 
     public IEnumerable<string> Warnings => Sink.Warnings;
 

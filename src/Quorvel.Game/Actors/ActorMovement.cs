@@ -18,7 +18,7 @@ public class ActorMovement : GameSignalListener
 
     [SerializeField] protected float MaxSpeed = 4f;
 
-    [SerializeField] protected int Obstacles = 1 << Layers.OBSTACLES;
+    [SerializeField] protected int Obstacles = 1 << GameLayers.OBSTACLES;
 
     [SerializeField] protected float Size = 0.5f;
 

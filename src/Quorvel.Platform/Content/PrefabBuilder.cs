@@ -140,7 +140,7 @@ public static class PrefabBuilder
                 if (layer.ValueKind == JsonValueKind.Number) go.Layer = layer.GetInt32();
                 else
                 {
-                    var l = Layers.NameToLayer(layer.GetString() ?? "");
+                    var l = ctx.Assets.Layers.NameToLayer(layer.GetString() ?? "");
                     if (l < 0) ctx.Error(file, path + ".layer", $"unknown layer '{layer.GetString()}'");
                     else go.Layer = l;
                 }

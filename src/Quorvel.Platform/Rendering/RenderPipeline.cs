@@ -81,12 +81,13 @@ public sealed class RenderPipeline
         if (toTexture) _backend.EndRenderTarget();
     }
 
-    private static long ComputeSortKey(Renderer r)
+    private long ComputeSortKey(Renderer r)
     {
+        var sorting = _registry.SortingLayers;
         var group = r.GetComponentInParent<SortingGroup>();
-        var layer = SortingLayers.IndexOf(group?.SortingLayerName ?? r.SortingLayerName);
+        var layer = sorting.IndexOf(group?.SortingLayerName ?? r.SortingLayerName);
         var order = group?.SortingOrder ?? r.SortingOrder;
-        var inner = group is null ? 0 : (SortingLayers.IndexOf(r.SortingLayerName) << 16) + (r.SortingOrder + 32768);
+        var inner = group is null ? 0 : (sorting.IndexOf(r.SortingLayerName) << 16) + (r.SortingOrder + 32768);
         return ((long)layer << 48) | ((long)(order + 32768) << 32) | (uint)inner;
     }
 }

@@ -65,7 +65,7 @@ internal sealed class CharacterWorld : IDisposable
         Content = new TempContent();
         Content.Write("skeletons/rig.json", RIG);
         foreach (var picture in _pictures) Content.Write($"art/{picture}.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="120" height="240"></svg>""");
-        Assets = realContent ? new AssetDatabase(AssetDatabase.FindContentRoot()) : Content.Assets;
+        Assets = realContent ? new AssetDatabase(AssetDatabase.FindContentRoot(), GameLayers.Table) : Content.Assets;
         ContentLoaders.RegisterAll(Assets);
         World.Container.BindInstance(Assets);
 

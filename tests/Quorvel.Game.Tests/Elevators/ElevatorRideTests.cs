@@ -8,6 +8,7 @@ using Quorvel.Game.Interactions.Movement;
 using Quorvel.Platform.Rendering;
 using Quorvel.Game.Traits;
 using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
+using Quorvel.Game.Framework;
 
 namespace Quorvel.Game.Tests.Elevators;
 
@@ -224,7 +225,7 @@ public class ElevatorRideTests
             Assert.Equal("art/building/" + pictures[f], root.Transform.Find("Door" + f)!.GameObject.GetComponentInChildren<SpriteRenderer>()!.Sprite!.Key);
             var hotspot = root.Transform.Find($"Floor{f}Hotspot")!.GameObject;
             Assert.Equal("Hotspot", hotspot.Tag);
-            Assert.Equal(Quorvel.Platform.Scene.Layers.HOTSPOTS, hotspot.Layer);
+            Assert.Equal(GameLayers.HOTSPOTS, hotspot.Layer);
         }
         Assert.Equal(0.6f, elevator.TimePerFloor);
     }

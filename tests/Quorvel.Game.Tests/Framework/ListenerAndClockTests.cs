@@ -96,7 +96,7 @@ public class ListenerAndClockTests
         var root = Path.Combine(Path.GetTempPath(), "vantor-pool-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "prefabs"));
         File.WriteAllText(Path.Combine(root, "prefabs", "item.json"), """{ "name": "Item", "scale": 2, "components": [{ "type": "PoolReference" }] }""");
-        var assets = new AssetDatabase(root);
+        var assets = new AssetDatabase(root, GameLayers.Table);
         w.Container.BindInstance(assets);
         w.Start();
         var go = w.Scene.CreateObject("pool");

@@ -9,6 +9,7 @@ using Quorvel.Platform.Content;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
+using Quorvel.Game.Framework;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 
@@ -58,7 +59,7 @@ internal sealed class TaskRig
     }
 
     /// <summary>An object with a box collider on <paramref name="layer"/>, standing on the floor at x (its box spans y 0 … height).</summary>
-    public GameObject Body(string name, float x, float y = 0, float width = 0.4f, float height = 2f, int layer = Layers.CHARACTERS)
+    public GameObject Body(string name, float x, float y = 0, float width = 0.4f, float height = 2f, int layer = GameLayers.CHARACTERS)
     {
         var go = Scene.CreateObject(name);
         go.Layer = layer;

@@ -11,8 +11,8 @@ namespace Quorvel.Game.Tests.GraphTasks;
 
 public class VisibilityTests
 {
-    private const int CHARACTERS = 1 << Layers.CHARACTERS;
-    private const int OBSTACLES_AND_CHARACTERS = (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS);
+    private const int CHARACTERS = 1 << GameLayers.CHARACTERS;
+    private const int OBSTACLES_AND_CHARACTERS = (1 << GameLayers.OBSTACLES) | (1 << GameLayers.CHARACTERS);
 
     [Theory]
     // Player 1.5 to the right on the guard's floor, clear line, range 2.
@@ -57,7 +57,7 @@ public class VisibilityTests
         var rig = new TaskRig();
         var guard = Guard(rig, FacingDirection.Right);
         var player = rig.Body("Player", 1.5f);
-        rig.Body("Crate", 0.7f, width: 0.4f, height: 1.2f, layer: Layers.OBSTACLES);
+        rig.Body("Crate", 0.7f, width: 0.4f, height: 1.2f, layer: GameLayers.OBSTACLES);
         Assert.Equal(seen, TaskRig.Check(new ActorSeeTarget { Target = player, Layer = mask }, guard));
     }
 
@@ -85,7 +85,7 @@ public class VisibilityTests
         var rig = new TaskRig();
         var agent = rig.Scene.CreateObject("Camera");
         var target = rig.Scene.CreateObject("Server");
-        target.Layer = Layers.CHARACTERS;
+        target.Layer = GameLayers.CHARACTERS;
         // Up and to the right at 45 degrees; the tiny collider puts the hit point at the distance.
         target.Transform.Position = new Vector3(distance / MathF.Sqrt(2), distance / MathF.Sqrt(2), 0);
         target.AddComponent<CircleCollider2D>().Radius = 0.001f;

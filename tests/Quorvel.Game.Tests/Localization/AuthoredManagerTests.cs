@@ -5,7 +5,6 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class AuthoredManagerTests
 {
     private const string PREFAB = """

@@ -5,7 +5,6 @@ using Quorvel.Game.Web.Promise;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class LocalizationManagerTests
 {
     private static readonly List<SystemLanguage> _englishGerman = [SystemLanguage.English, SystemLanguage.German];

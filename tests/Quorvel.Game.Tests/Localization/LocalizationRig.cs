@@ -4,6 +4,7 @@ using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.Localization;
 
@@ -18,13 +19,12 @@ internal sealed class LocalizationRig : IDisposable
         "only_en,Just English,,,\n" +
         "hello,Second Hello,Zweites Hallo,Second bonjour,Secondo ciao\n";
 
-    private readonly ILogSink _previousSink;
+    private readonly LogCapture _capture;
     private readonly string _dir;
 
     public LocalizationRig(string? table = TABLE, SystemLanguage system = SystemLanguage.English)
     {
-        _previousSink = Log.Sink;
-        Log.Sink = Logged;
+        _capture = new LogCapture(Logged);
         _dir = Path.Combine(Path.GetTempPath(), "vantor-loc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         if (table is not null) File.WriteAllText(Path.Combine(_dir, "Localization.csv"), table);
@@ -75,7 +75,7 @@ internal sealed class LocalizationRig : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _previousSink;
+        _capture.Dispose();
         try
         {
             Directory.Delete(_dir, recursive: true);

@@ -3,7 +3,6 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class LocalizedComponentsTests
 {
     private const string TABLE = "t,\nKEY,English,German,French,Italian\nstreet,Street,Straße,Rue,Strada\n";

@@ -233,7 +233,7 @@ public class SaveStateTests
                   { "type": "SaveState", "_guid": {"_id": "3f1c9a4e-lamp"}, "_saveType": "Checkpoint|Options",
                     "_saveDecorators": ["save/flag", null] } ] }
                 """);
-            var assets = new AssetDatabase(root);
+            var assets = new AssetDatabase(root, Quorvel.Game.Framework.GameLayers.Table);
             var lamp = PrefabBuilder.BuildOne(assets.Load<Prefab>("prefabs/lamp"), assets);
             var world = new World();
 

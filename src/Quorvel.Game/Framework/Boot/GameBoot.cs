@@ -25,7 +25,8 @@ public sealed class GameBoot : IDisposable
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
-        Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot());
+        Engine.Scene.GetSystem<Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
+        Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot(), GameLayers.Table);
         ContentLoaders.RegisterAll(Assets);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Container = new DiContainer(Engine.Scene);

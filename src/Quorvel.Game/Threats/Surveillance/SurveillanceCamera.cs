@@ -18,7 +18,7 @@ public sealed class SurveillanceCamera : GameSignalListener
 
     public float Distance = 4f;
 
-    public int VisibleLayers = (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS);
+    public int VisibleLayers = (1 << GameLayers.OBSTACLES) | (1 << GameLayers.CHARACTERS);
 
     public string[] Targets = [Tags.PLAYER];
 

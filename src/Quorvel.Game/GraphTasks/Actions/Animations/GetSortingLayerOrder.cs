@@ -26,7 +26,8 @@ public sealed class GetSortingLayerOrder : ActionTask<Transform>
             return;
         }
         // A name that is not a sorting layer is drawn with the default one.
-        Layer.Value = SortingLayers.Exists(renderer.SortingLayerName) ? renderer.SortingLayerName : SortingLayers.Names[SortingLayers.IndexOf(renderer.SortingLayerName)];
+        var sorting = renderer.GameObject.Scene.GetSystem<RenderRegistry>().SortingLayers;
+        Layer.Value = sorting.Exists(renderer.SortingLayerName) ? renderer.SortingLayerName : sorting.Names[sorting.IndexOf(renderer.SortingLayerName)];
         var group = renderer.GameObject.GetComponentInChildren<SortingGroup>(true);
         Order.Value = group?.SortingOrder ?? renderer.SortingOrder;
         EndAction(true);
