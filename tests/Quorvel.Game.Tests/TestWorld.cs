@@ -15,7 +15,7 @@ public sealed class TestWorld
         Quorvel.Platform.Content.TypeRegistry.Register(typeof(GameTime).Assembly);
         Backend = new HeadlessBackend(1920, 1080, frameDelta);
         Engine = new GameEngine(Backend, frameDelta);
-        Engine.Scene.RethrowHookErrors = true;
+        Engine.Scene.Errors.Rethrow = true;
         Engine.Scene.GetSystem<Quorvel.Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
         Container = new DiContainer(Engine.Scene);
         Container.BindInstance(Engine.Context);
@@ -26,7 +26,6 @@ public sealed class TestWorld
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Engine.Scene.Injector = Container;
         Engine.Kernel = Container.Kernel;
-        Container.Kernel.Rethrow = true;
     }
 
     public HeadlessBackend Backend { get; }

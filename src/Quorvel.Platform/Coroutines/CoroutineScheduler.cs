@@ -12,7 +12,7 @@ namespace Quorvel.Platform.Coroutines;
 /// time, <see cref="WaitUntil"/>/<see cref="WaitWhile"/> for conditions, another routine or a
 /// <see cref="Coroutine"/> to wait for it.
 /// </summary>
-public sealed class CoroutineScheduler(EngineClock clock)
+public sealed class CoroutineScheduler(EngineClock clock, ErrorSink? errors = null)
 {
     private readonly List<Coroutine> _running = [];
     private readonly List<Coroutine> _snapshot = [];
@@ -96,8 +96,8 @@ public sealed class CoroutineScheduler(EngineClock clock)
             }
             catch (Exception e)
             {
-                Log.Exception(e);
                 Stop(co);
+                ErrorSink.Report(errors, e, "in a coroutine");
                 return;
             }
             if (co.IsDone) return;

@@ -176,7 +176,8 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
                 }
                 catch (Exception e)
                 {
-                    if (!_loggedDrawError) Log.ExceptionFormat(e, "while drawing {0}", g);
+                    // Reported once: a graphic that cannot draw fails again every frame.
+                    if (!_loggedDrawError) ErrorSink.Report(Scene?.Errors, e, $"while drawing {g}");
                     _loggedDrawError = true;
                 }
             }

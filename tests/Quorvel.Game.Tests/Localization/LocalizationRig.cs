@@ -28,7 +28,7 @@ internal sealed class LocalizationRig : IDisposable
         _dir = Path.Combine(Path.GetTempPath(), "vantor-loc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         if (table is not null) File.WriteAllText(Path.Combine(_dir, "Localization.csv"), table);
-        Scene = new SceneGraph { RethrowHookErrors = true };
+        Scene = new SceneGraph { Errors = { Rethrow = true } };
         Container = new DiContainer(Scene);
         Container.DeclareSignal<LocalizationUpdateSignal>();
         Container.Bind<IPreferences>().FromInstance(Prefs);

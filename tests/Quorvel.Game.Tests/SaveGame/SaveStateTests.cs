@@ -59,7 +59,7 @@ public class SaveStateTests
             Scene.Injector = Container;
         }
 
-        public SceneGraph Scene { get; } = new() { RethrowHookErrors = true };
+        public SceneGraph Scene { get; } = new() { Errors = { Rethrow = true } };
 
         public DiContainer Container { get; }
 

@@ -218,7 +218,7 @@ public class TriggerTests
     public void AThrowingHandlerDoesNotKeepTheOthersFromTheirMessages()
     {
         var s = new PhysicsScene();
-        s.Scene.RethrowHookErrors = false;
+        s.Scene.Errors.Rethrow = false;
         var area = s.Box("area", new(0, 0), new(4, 4), trigger: true);
         area.GameObject.AddComponent(new Thrower());
         s.Listen(area.GameObject);

@@ -19,7 +19,7 @@ public class SkeletonAnimationTests
     {
         var backend = new HeadlessBackend();
         var engine = new GameEngine(backend, fixedDelta: 1f / 60);
-        engine.Scene.RethrowHookErrors = true;
+        engine.Scene.Errors.Rethrow = true;
         engine.Scene.GetSystem<SkeletonAnimationSystem>().GameClock = clock;
         engine.Scene.CreateObject("camera").AddComponent<Camera>();
         var go = new GameObject("character");

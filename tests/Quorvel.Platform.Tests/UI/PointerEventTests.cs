@@ -154,9 +154,11 @@ public class PointerEventTests
         var sink = new Logging.RecordingLogSink();
         using var capture = new Quorvel.Tests.LogCapture(sink);
         var (bed, button, log) = ButtonBed();
+        bed.Scene.Errors.Rethrow = false;
         button.PointerDown += _ => throw new InvalidOperationException("boom");
         bed.Click(new Vector2(960, 540));
         Assert.Contains("click", log);
         Assert.Contains(sink.Errors, m => m.Contains("boom", StringComparison.Ordinal));
+        Assert.Equal(1, bed.Scene.Errors.Count);
     }
 }

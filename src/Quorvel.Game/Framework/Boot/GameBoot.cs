@@ -72,7 +72,7 @@ public sealed class GameBoot : IDisposable
     public long Frame => Engine.Frame;
 
     /// <summary>Errors raised by components and services (logged, counted, never stopping the frame).</summary>
-    public int Errors => Engine.Scene.HookErrors + Container.Kernel.Errors;
+    public int Errors => Engine.Scene.Errors.Count;
 
     public void Step()
     {
