@@ -44,12 +44,12 @@ public class UINoCanvasTests
         Assert.Same(rig.Panel, rig.Screen.FirstPanel);
         rig.Enter(GameStates.Tutorial);
         Assert.True(rig.Panel.ActiveSelf);
-        Assert.True(rig.Screen.IsVisible);
+        Assert.True(rig.Screen.IsShown);
         rig.World.Step(10);
         Assert.False(rig.Screen.IsInTransition);
 
         rig.Enter(GameStates.Game);
-        Assert.False(rig.Screen.IsVisible);
+        Assert.False(rig.Screen.IsShown);
         Assert.True(rig.Screen.IsInTransition);
         rig.World.Step(7);
         Assert.True(rig.Panel.ActiveSelf);
@@ -80,10 +80,10 @@ public class UINoCanvasTests
             s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
         });
         rig.Enter(GameStates.Tutorial);
-        Assert.False(rig.Screen.IsVisible);
+        Assert.False(rig.Screen.IsShown);
         rig.Enter(GameStates.Game);
         var shownAt = rig.World.Engine.Clock.Time;
-        while (rig.Screen.IsVisible) rig.World.Step();
+        while (rig.Screen.IsShown) rig.World.Step();
         Assert.Equal(shownAt + 2f, rig.World.Engine.Clock.Time);
         Assert.False(rig.Panel.ActiveSelf);
     }
@@ -102,7 +102,7 @@ public class UINoCanvasTests
         rig.Enter(GameStates.Tutorial);
         rig.World.Step(20);
         Assert.True(rig.Panel.ActiveSelf);
-        Assert.True(rig.Screen.IsVisible);
+        Assert.True(rig.Screen.IsShown);
     }
 }
 

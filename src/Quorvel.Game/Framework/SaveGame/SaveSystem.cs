@@ -59,28 +59,21 @@ public sealed class SaveSystem : IInitializable
     /// any. The record is emptied once per call, so with a set of types a later type's record also
     /// holds the entries written for the earlier ones.
     /// </summary>
-    public void Save(SaveType type)
+    public void Save(SaveType type) => Broadcast(type, (t, visitor) =>
     {
-        var visitor = BeginBroadcast();
-        try
-        {
-            visitor.Clear();
-            foreach (var t in SaveTypeExtensions.Declared)
-            {
-                if (!t.SharesAny(type)) continue;
-                visitor.TypeSave = t;
-                _signalBus.Fire(new SaveSignal(visitor));
-                if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
-            }
-        }
-        finally
-        {
-            _broadcasts--;
-        }
-    }
+        _signalBus.Fire(new SaveSignal(visitor));
+        if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
+    });
 
     /// <summary>Hands each type's stored record to its owners; an absent, empty or unreadable record fires nothing.</summary>
-    public void Load(SaveType type)
+    public void Load(SaveType type) => Broadcast(type, (t, visitor) =>
+    {
+        visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
+        if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
+    });
+
+    /// <summary>Runs <paramref name="each"/> for every declared type in the set, in order, on one visitor set to that type.</summary>
+    private void Broadcast(SaveType type, Action<SaveType, SaveVisitor> each)
     {
         var visitor = BeginBroadcast();
         try
@@ -90,8 +83,7 @@ public sealed class SaveSystem : IInitializable
             {
                 if (!t.SharesAny(type)) continue;
                 visitor.TypeSave = t;
-                visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
-                if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
+                each(t, visitor);
             }
         }
         finally
