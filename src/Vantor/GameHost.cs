@@ -23,7 +23,6 @@ public sealed class GameHost
 
     public int Run()
     {
-        if (_options.Verbose && Log.Sink is ConsoleLogSink sink) sink.Verbose = true;
         string contentRoot;
         try
         {
@@ -100,7 +99,7 @@ public sealed class GameHost
         while (true)
         {
             boot.Step();
-            bench?.FrameDone(boot);
+            bench?.FrameDone();
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {

@@ -37,12 +37,7 @@ internal sealed class LogCapture : IDisposable
 
     private sealed class Router : ILogSink
     {
-        private readonly ConsoleLogSink _console = new();
-
-        public void Write(LogLevel level, string message)
-        {
-            if (_current.Value is { } sink) sink.Write(level, message);
-            else _console.Write(level, message);
-        }
+        // Lines of flows that capture nothing go nowhere, as they do without a terminal.
+        public void Write(LogLevel level, string message) => _current.Value?.Write(level, message);
     }
 }

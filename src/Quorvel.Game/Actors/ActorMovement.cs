@@ -199,9 +199,8 @@ public class ActorMovement : GameSignalListener
         StartMove(points[^1], f);
     }
 
-    public void TeleportTo(Vector2 position, bool keepYLevel = true)
+    public void TeleportTo(Vector2 position)
     {
-        _ = keepYLevel;
         if (!IgnoreYOffset) position.Y = FloorHeight + YOffset;
         Transform.Position = new Vector3(position, 0);
         CurrentWaypoint = position;

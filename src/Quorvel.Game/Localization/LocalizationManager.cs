@@ -13,9 +13,9 @@ namespace Quorvel.Game.Localization;
 /// <summary>
 /// The game's language: picks it at start-up (the player's stored choice, else the system language
 /// when it is supported, else the first supported language), answers text lookups from the string
-/// _table, switches language on request, remembers the choice and announces every change with
-/// <see cref="LocalizationUpdateSignal"/>. One instance lives in the main scene; it is injected, and
-/// reachable through <see cref="Instance"/> for data objects that cannot be injected.
+/// table, switches language on request, remembers the choice and announces every change with
+/// <see cref="LocalizationUpdateSignal"/>. One instance lives in the main scene; the container hands it
+/// to whatever needs it.
 /// </summary>
 public sealed class LocalizationManager : Behaviour
 {
@@ -64,7 +64,7 @@ public sealed class LocalizationManager : Behaviour
         BuildLanguageMaps();
         CurrentLanguage = ChooseStartLanguage();
         Init(CurrentLanguage);
-        ReadInLocalizationFile(LanguageCode);
+        ReadInLocalizationFile();
         ReportMissingColumns();
     }
 
@@ -119,10 +119,9 @@ public sealed class LocalizationManager : Behaviour
         return LanguageCode;
     }
 
-    /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from (the argument is not used).</summary>
-    public void ReadInLocalizationFile(string language)
+    /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from.</summary>
+    public void ReadInLocalizationFile()
     {
-        _ = language;
         _languageProvider ??= new CSVLanguageProvider(_assets);
         _table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
     }
@@ -173,7 +172,7 @@ public sealed class LocalizationManager : Behaviour
         _preferences.SetInt(LANGUAGE_PREF_KEY, SupportedLanguages?.IndexOf(CurrentLanguage) ?? -1);
         // The player's explicit choice should survive a crash.
         _preferences.Flush();
-        ReadInLocalizationFile(LanguageCode);
+        ReadInLocalizationFile();
         ReportLanguageToService();
         _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
     }

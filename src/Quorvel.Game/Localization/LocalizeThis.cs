@@ -27,7 +27,7 @@ public sealed class LocalizeThis : Behaviour
 
     protected override void Start()
     {
-        UpdateString("");
+        UpdateString();
         if (_signalBus is not null)
         {
             _signalBus.Subscribe<LocalizationUpdateSignal>(OnLocalizationUpdated);
@@ -42,12 +42,11 @@ public sealed class LocalizeThis : Behaviour
         _subscribedTo = null;
     }
 
-    public void OnLocalizationUpdated(LocalizationUpdateSignal signal) => UpdateString(signal.Key);
+    public void OnLocalizationUpdated(LocalizationUpdateSignal signal) => UpdateString();
 
-    /// <summary>Writes the current text of <see cref="Key"/> into the text element (the argument is not used).</summary>
-    public void UpdateString(string langKey)
+    /// <summary>Writes the current text of <see cref="Key"/> into the text element.</summary>
+    public void UpdateString()
     {
-        _ = langKey;
         if (string.IsNullOrEmpty(Key)) return;
         var target = GameObject.GetComponent<ILocalizableText>();
         var uiText = GameObject.GetComponent<Quorvel.Platform.UI.Text>();

@@ -3,7 +3,7 @@ using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.UI;
 
-/// <summary>A busy spinner: a radially filled Image that fills round and round while spinning.</summary>
+/// <summary>A busy spinner: a radially filled image that fills round and round while spinning.</summary>
 public sealed class RadialFiller : GameSignalListener
 {
     private const int STEPS_PER_TURN = 50;

@@ -198,7 +198,6 @@ internal static class ValueReader
             return null;
         }
         var fields = AuthoredFields.Of(type);
-        var boxedIsStruct = type.IsValueType;
         foreach (var prop in el.EnumerateObject())
         {
             if (prop.Name == "$type") continue;
@@ -210,7 +209,6 @@ internal static class ValueReader
             var target = instance;
             Read(prop.Value, f.FieldType, ctx, scope, owner, $"{path}.{prop.Name}", v => SetField(f, target, v));
         }
-        _ = boxedIsStruct;
         return instance;
     }
 

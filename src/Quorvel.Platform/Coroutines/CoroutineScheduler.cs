@@ -23,7 +23,7 @@ public sealed class CoroutineScheduler(EngineClock clock, ErrorSink? errors = nu
     {
         var co = new Coroutine(owner, routine);
         _running.Add(co);
-        Advance(co, first: true);
+        Advance(co);
         return co;
     }
 
@@ -68,7 +68,7 @@ public sealed class CoroutineScheduler(EngineClock clock, ErrorSink? errors = nu
                 continue;
             }
             if (IsWaiting(co)) continue;
-            Advance(co, first: false);
+            Advance(co);
         }
     }
 
@@ -82,9 +82,8 @@ public sealed class CoroutineScheduler(EngineClock clock, ErrorSink? errors = nu
         _ => false,
     };
 
-    private void Advance(Coroutine co, bool first)
+    private void Advance(Coroutine co)
     {
-        _ = first;
         co.Waiting = null;
         while (co.Stack.Count > 0)
         {

@@ -56,7 +56,6 @@ public sealed class RenderPipeline
         var pixelRect = _context.ScreenRectToPixel(cam.PixelRect);
         _backend.PushScissor(pixelRect);
         if (cam.ClearBackground) _backend.DrawRect(pixelRect, cam.BackgroundColor);
-        var view = cam.WorldRect;
         _visible.Clear();
         foreach (var r in _registry.Renderers)
         {
@@ -69,7 +68,6 @@ public sealed class RenderPipeline
             var k = a.SortKey.CompareTo(b.SortKey);
             return k != 0 ? k : a.Sequence.CompareTo(b.Sequence);
         });
-        _ = view;
         foreach (var r in _visible)
         {
             r.Render(_context);

@@ -57,6 +57,7 @@ internal sealed class CharacterWorld : IDisposable
           { "Trait": "Broken", "Animations": ["no-such-animation"] } ]
         """;
 
+    /// <param name="floors">The floor heights of the level map.</param>
     /// <param name="realContent">Use the game's own content folder instead of a throw-away one with the small rig.</param>
     public CharacterWorld(float[]? floors = null, bool realContent = false)
     {
@@ -144,7 +145,7 @@ internal sealed class CharacterWorld : IDisposable
             """);
     }
 
-    /// <summary>Steps frames; the graphs started with <see cref="Run"/> are ticked after each, on the game clock.</summary>
+    /// <summary>Steps frames; the graphs started with <see cref="Run(BTNode, GameObject, Blackboard?, bool)"/> are ticked after each, on the game clock.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -37,7 +37,7 @@ public class AttentionCameraTests
         attention.ShowAttentionLarge(new Vector2(0, 0), 5, -1);
         rig.World.Step(300);
         Assert.True(attention.IsShowingLarge);
-        attention.HideAttention(false);
+        attention.HideAttention();
         attention.ShowAttention(new Vector2(0, 0), 5, 1);
         rig.World.Step(12);
         Assert.False(attention.IsShowing);

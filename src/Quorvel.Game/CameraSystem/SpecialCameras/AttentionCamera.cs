@@ -23,7 +23,7 @@ public sealed class AttentionCamera : GameSignalListener
     private bool _manualHide;
     private float _time;
     private Transform? _movingTarget;
-    private float _windwoHeight = DEFAULT_WINDOW_HEIGHT;
+    private float _windowHeight = DEFAULT_WINDOW_HEIGHT;
     private Vector2 _hingeCorrection;
     private bool _isShowingLarge;
 
@@ -57,23 +57,19 @@ public sealed class AttentionCamera : GameSignalListener
     }
 
     /// <summary>Follows <paramref name="target"/> in the normal window at the current window height.</summary>
-    public void ShowAttention(Transform target, float showTime) => Show(target, target.Position2D, _windwoHeight, showTime, large: false);
+    public void ShowAttention(Transform target, float showTime) => Show(target, target.Position2D, _windowHeight, showTime, large: false);
 
     /// <summary>Shows a fixed point in the normal window, an area <paramref name="height"/> high.</summary>
     public void ShowAttention(Vector2 position, float height, float showTime) => Show(null, position, height, showTime, large: false);
 
     /// <summary>Follows <paramref name="target"/> in the large window; a negative time keeps it open until <see cref="HideAttentionLarge"/>.</summary>
-    public void ShowAttentionLarge(Transform target, float showTime) => Show(target, target.Position2D, _windwoHeight, showTime, large: true);
+    public void ShowAttentionLarge(Transform target, float showTime) => Show(target, target.Position2D, _windowHeight, showTime, large: true);
 
     /// <summary>Shows a fixed point in the large window; a negative time keeps it open until <see cref="HideAttentionLarge"/>.</summary>
     public void ShowAttentionLarge(Vector2 position, float height, float showTime) => Show(null, position, height, showTime, large: true);
 
-    /// <summary>Closes the window (<paramref name="reset"/>: at once, as on a level load, rather than with its closing animation).</summary>
-    public void HideAttention(bool reset)
-    {
-        _ = reset;
-        Hide();
-    }
+    /// <summary>Closes the window.</summary>
+    public void HideAttention() => Hide();
 
     public void HideAttentionLarge() => Hide();
 
@@ -81,7 +77,7 @@ public sealed class AttentionCamera : GameSignalListener
     {
         _isShowingLarge = large;
         _movingTarget = target;
-        _windwoHeight = height;
+        _windowHeight = height;
         _hingeCorrection = new Vector2(-0.25f * height, 0.25f * height);
         Place(position);
         if (_camera is not null)
@@ -102,7 +98,7 @@ public sealed class AttentionCamera : GameSignalListener
         _isShowingLarge = false;
         _manualHide = false;
         _movingTarget = null;
-        _windwoHeight = DEFAULT_WINDOW_HEIGHT;
+        _windowHeight = DEFAULT_WINDOW_HEIGHT;
         _hingeCorrection = Vector2.Zero;
         _time = 0;
     }
@@ -131,11 +127,11 @@ public sealed class AttentionCamera : GameSignalListener
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
     {
-        if (IsShowing && state.State is GameStates.MainMenu or GameStates.LevelMap) HideAttention(true);
+        if (IsShowing && state.State is GameStates.MainMenu or GameStates.LevelMap) HideAttention();
     }
 
     private void OnLevelLoaded(LevelLoadedSignal signal)
     {
-        if (IsShowing) HideAttention(true);
+        if (IsShowing) HideAttention();
     }
 }

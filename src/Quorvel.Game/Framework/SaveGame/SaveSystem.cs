@@ -27,6 +27,8 @@ public sealed class SaveSystem : IInitializable
     private readonly SaveVisitor _visitor = new();
     private int _broadcasts;
 
+    /// <param name="signalBus">Carries the save, load, delete and migrate signals to the records' owners.</param>
+    /// <param name="preferences">The store the records are kept in.</param>
     /// <param name="settings">Password, salt and key prefix of the records; <see cref="SaveSettings.Default"/> when not bound.</param>
     public SaveSystem(SignalBus signalBus, IPreferences preferences, SaveSettings? settings = null)
     {

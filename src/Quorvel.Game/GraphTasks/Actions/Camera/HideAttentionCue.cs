@@ -13,7 +13,7 @@ public sealed class HideAttentionCue : AContainerActionTask
 
     protected override void OnExecute()
     {
-        _camera.HideAttention(false);
+        _camera.HideAttention();
         EndAction(true);
     }
 }
