@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Framework;
 
 namespace Vantor.Bench;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.CameraSystem;
 

@@ -1,8 +1,8 @@
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.Hotspots;
 

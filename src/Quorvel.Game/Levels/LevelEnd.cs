@@ -5,10 +5,10 @@ using Quorvel.Game.GameMechanics;
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.IoC;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
+using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.Levels;
 

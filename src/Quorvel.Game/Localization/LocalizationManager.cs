@@ -1,12 +1,12 @@
 using System.Collections;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Promise;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Web;
-using Quorvel.Game.Web.Models;
-using Quorvel.Game.Web.Promise;
 
 namespace Quorvel.Game.Localization;
 

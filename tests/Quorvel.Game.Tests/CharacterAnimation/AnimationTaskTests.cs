@@ -1,17 +1,17 @@
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
-using Quorvel.Game.Tests.Elevators;
-using Quorvel.Platform.Graphs;
-using Quorvel.Platform.Rendering;
-using Quorvel.Platform.Scene;
-using Quorvel.Platform.Skeletal;
 using Quorvel.Game.GraphTasks.Actions.Animations;
 using Quorvel.Game.GraphTasks.Actions.Movement;
 using Quorvel.Game.GraphTasks.Conditions.Animations;
 using Quorvel.Game.GraphTasks.Conditions.Movement;
 using Quorvel.Game.GraphTasks.Utilities;
-using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.Tests.Elevators;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.Skeletal;
 using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 
 namespace Quorvel.Game.Tests.CharacterAnimation;

@@ -1,11 +1,11 @@
 using Quorvel.Game.Actors;
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.Game.GraphTasks.Utilities;
-using Quorvel.Game.CharacterAnimation;
 using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 
 namespace Quorvel.Game.Tests.CharacterAnimation;

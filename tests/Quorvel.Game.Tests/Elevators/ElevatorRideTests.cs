@@ -5,8 +5,8 @@ using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
 using Quorvel.Game.Hotspots;
 using Quorvel.Game.Interactions.Movement;
-using Quorvel.Platform.Rendering;
 using Quorvel.Game.Traits;
+using Quorvel.Platform.Rendering;
 using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 using Quorvel.Game.Framework;
 

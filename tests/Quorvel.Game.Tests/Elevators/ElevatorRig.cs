@@ -1,12 +1,12 @@
 using System.Text;
 using Quorvel.Game.Actors;
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
-using Quorvel.Game.Tests.CharacterAnimation;
 using Quorvel.Game.Hotspots;
+using Quorvel.Game.Tests.CharacterAnimation;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.Game.CharacterAnimation;
 using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 
 namespace Quorvel.Game.Tests.Elevators;

@@ -1,8 +1,8 @@
 using Quorvel.Game.Actors;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
-using Quorvel.Platform.Graphs;
 using Quorvel.Game.GraphTasks.Actions.Movement;
 using Quorvel.Game.GraphTasks.Conditions.Movement;
+using Quorvel.Platform.Graphs;
 
 namespace Quorvel.Game.Tests.Elevators;
 

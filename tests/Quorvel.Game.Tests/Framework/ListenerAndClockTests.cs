@@ -1,7 +1,7 @@
-using Quorvel.Platform.Time;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.PoolSystem;
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Time;
 
 namespace Quorvel.Game.Tests.Framework;
 

@@ -8,9 +8,9 @@ using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Levels;
+using Quorvel.Game.Web;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

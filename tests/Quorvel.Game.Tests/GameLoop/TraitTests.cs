@@ -1,9 +1,9 @@
 using Quorvel.Game.Framework;
 using Quorvel.Game.Interactions.Trait;
-using Quorvel.Platform.Scene;
-using Quorvel.Platform.UI;
 using Quorvel.Game.Traits;
 using Quorvel.Game.Traits.Listeners;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

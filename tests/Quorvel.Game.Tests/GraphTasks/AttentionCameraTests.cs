@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvel.Game.CameraSystem.SpecialCameras;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GraphTasks.Actions.Camera;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Rendering;
-using Quorvel.Game.GraphTasks.Actions.Camera;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

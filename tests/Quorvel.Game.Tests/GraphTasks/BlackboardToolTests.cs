@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
-using Quorvel.Platform.Graphs;
-using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
 using Quorvel.Game.GraphTasks.Actions.BlackboardUtils;
 using Quorvel.Game.GraphTasks.BlackboardData;
 using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Game.Traits;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Platform.Graphs;
-using Quorvel.Game.Traits;
 using Quorvel.Game.GraphTasks.Conditions.FSM;
 using Quorvel.Game.GraphTasks.Conditions.Movement;
 using Quorvel.Game.GraphTasks.Conditions.Objects;
 using Quorvel.Game.GraphTasks.Conditions.SuspicionBehaviour;
 using Quorvel.Game.GraphTasks.Conditions.Traits;
+using Quorvel.Game.Traits;
+using Quorvel.Platform.Graphs;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

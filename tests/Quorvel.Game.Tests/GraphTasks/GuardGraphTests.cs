@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quorvel.Game.Geometry;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

@@ -1,12 +1,12 @@
-using Quorvel.Tests;
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.Geometry;
+using Quorvel.Game.GraphTasks.Actions.Movement;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Actions.Movement;
-using Quorvel.Game.Geometry;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

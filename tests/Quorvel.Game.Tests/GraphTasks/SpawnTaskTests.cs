@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvel.Game.Framework.PoolSystem;
+using Quorvel.Game.GraphTasks.Actions.Objects;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Actions.Objects;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

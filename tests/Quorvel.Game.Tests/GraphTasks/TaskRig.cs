@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.Boot;
 using Quorvel.Game.Framework.IoC;
 using Quorvel.Game.Framework.StateMachine;
@@ -9,7 +10,6 @@ using Quorvel.Platform.Content;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Framework;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

@@ -1,8 +1,8 @@
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Platform.Graphs;
 using Quorvel.Game.GraphTasks.Actions.Animations;
 using Quorvel.Game.GraphTasks.Actions.SuspicionBehaviour;
 using Quorvel.Game.GraphTasks.Actions.Utility;
+using Quorvel.Platform.Graphs;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

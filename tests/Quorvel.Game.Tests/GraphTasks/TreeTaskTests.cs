@@ -1,8 +1,8 @@
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Platform.Graphs;
-using Quorvel.Platform.Scene;
 using Quorvel.Game.GraphTasks.Actions.Tree;
 using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

@@ -1,11 +1,11 @@
-using Quorvel.Tests;
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
+using Quorvel.Game.GraphTasks.Conditions.Visibility;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Conditions.Visibility;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.GraphTasks;
 

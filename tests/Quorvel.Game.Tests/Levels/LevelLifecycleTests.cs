@@ -2,8 +2,8 @@ using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.Content;
 using Quorvel.Game.Web;
+using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.Levels;
 

@@ -1,5 +1,5 @@
-using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Quorvel.Game.Tests.Playthrough;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Tweening;
 using Quorvel.Platform.UI;
-using Quorvel.Game.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 
 namespace Quorvel.Game.Tests.UI;

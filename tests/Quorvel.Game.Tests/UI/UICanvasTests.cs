@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Platform.Scene;
 using Quorvel.Game.UI;
+using Quorvel.Platform.Scene;
 using Color = Quorvel.Platform.Mathematics.Color;
 
 namespace Quorvel.Game.Tests.UI;

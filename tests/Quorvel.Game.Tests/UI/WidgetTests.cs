@@ -1,9 +1,9 @@
 using System.Numerics;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.Game.UI;
 
 namespace Quorvel.Game.Tests.UI;
 

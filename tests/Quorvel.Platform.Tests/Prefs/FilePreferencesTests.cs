@@ -1,6 +1,6 @@
-using Quorvel.Tests;
 using System.Text;
 using Quorvel.Platform.Prefs;
+using Quorvel.Tests;
 
 namespace Quorvel.Platform.Tests.Prefs;
 

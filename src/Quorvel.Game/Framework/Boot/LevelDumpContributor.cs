@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
 
 namespace Quorvel.Game.Framework.Boot;
 

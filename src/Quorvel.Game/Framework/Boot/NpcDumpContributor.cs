@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using Quorvel.Game.Actors;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
-using Quorvel.Platform.Graphs;
-using Quorvel.Platform.Scene;
 using Quorvel.Game.Threats.Sight;
 using Quorvel.Game.Threats.Surveillance;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.Boot;
 

@@ -9,10 +9,10 @@ using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Levels;
+using Quorvel.Game.Web;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Framework.IoC;
 

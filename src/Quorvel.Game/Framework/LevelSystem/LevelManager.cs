@@ -2,11 +2,11 @@ using Quorvel.Game.Framework.IoC;
 using Quorvel.Game.Framework.SaveGame;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.IoC;
-using Quorvel.Platform.Scene;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.LevelSystem;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.Framework.PoolSystem;
 

@@ -2,10 +2,10 @@ using Quorvel.Game.Framework.SaveGame.SaveFilters;
 using Quorvel.Game.Framework.SaveGame.SaveMigrations;
 using Quorvel.Game.Framework.SaveGame.SaveSerializers;
 using Quorvel.Game.Framework.SaveGame.SaveStrategies;
+using Quorvel.Game.Utilities.CryptoTools;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
-using Quorvel.Game.Utilities.CryptoTools;
 
 namespace Quorvel.Game.Framework.SaveGame;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Hotspots;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 

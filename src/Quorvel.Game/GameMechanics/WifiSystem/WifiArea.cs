@@ -1,8 +1,8 @@
 using Quorvel.Game.Framework;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
 
 namespace Quorvel.Game.GameMechanics.WifiSystem;
 

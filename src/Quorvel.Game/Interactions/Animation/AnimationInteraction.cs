@@ -1,5 +1,5 @@
-using Quorvel.Game.Interactions.Executors;
 using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.Interactions.Executors;
 
 namespace Quorvel.Game.Interactions.Animation;
 

@@ -1,6 +1,6 @@
+using Quorvel.Game.GraphTasks.BlackboardData;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.BlackboardData;
 
 namespace Quorvel.Game.Interactions.Graphs;
 

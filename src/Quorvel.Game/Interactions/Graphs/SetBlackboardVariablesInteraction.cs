@@ -1,5 +1,5 @@
-using Quorvel.Platform.Scene;
 using Quorvel.Game.GraphTasks.BlackboardData;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Interactions.Graphs;
 

@@ -1,7 +1,7 @@
 using Quorvel.Game.Localization;
+using Quorvel.Game.UI;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.UI;
 
 namespace Quorvel.Game.Interactions.Menu;
 

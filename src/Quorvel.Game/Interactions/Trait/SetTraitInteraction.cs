@@ -1,6 +1,6 @@
 using Quorvel.Game.Framework;
-using Quorvel.Platform.Scene;
 using Quorvel.Game.Traits;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Interactions.Trait;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
 
 namespace Quorvel.Game.Threats.Sight;
 

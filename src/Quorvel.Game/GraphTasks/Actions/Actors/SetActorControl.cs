@@ -1,9 +1,9 @@
 using Quorvel.Game.Actors;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.Actors;
 

@@ -1,9 +1,9 @@
+using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.Game.GraphTasks.Utilities;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GraphTasks.Actions.Animations;
 

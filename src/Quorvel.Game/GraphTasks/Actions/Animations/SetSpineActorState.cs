@@ -1,6 +1,6 @@
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GraphTasks.Actions.Animations;
 

@@ -1,8 +1,8 @@
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GraphTasks.Actions.Animations;
 

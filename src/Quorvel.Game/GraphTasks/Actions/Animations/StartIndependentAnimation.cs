@@ -1,8 +1,8 @@
+using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GraphTasks.Actions.Animations;
 

@@ -1,7 +1,7 @@
+using Quorvel.Game.CharacterAnimation;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.CharacterAnimation;
 
 namespace Quorvel.Game.GraphTasks.Actions.Animations;
 

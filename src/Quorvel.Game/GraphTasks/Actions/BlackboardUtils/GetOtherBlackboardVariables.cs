@@ -1,6 +1,6 @@
+using Quorvel.Game.GraphTasks.BlackboardData;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
-using Quorvel.Game.GraphTasks.BlackboardData;
 
 namespace Quorvel.Game.GraphTasks.Actions.BlackboardUtils;
 

@@ -1,9 +1,9 @@
 using Quorvel.Game.CameraSystem.SpecialCameras;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.Camera;
 

@@ -1,6 +1,6 @@
+using Quorvel.Game.Threats.Surveillance;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
-using Quorvel.Game.Threats.Surveillance;
 
 namespace Quorvel.Game.GraphTasks.Actions.GameMechanics;
 

@@ -1,8 +1,8 @@
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.Glossary;
 

@@ -1,8 +1,8 @@
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.Hotspots;
 

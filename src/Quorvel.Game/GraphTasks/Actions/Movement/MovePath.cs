@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.GraphTasks.Actions.Movement;
 

@@ -1,6 +1,6 @@
 using Quorvel.Game.Framework.SaveGame;
-using Quorvel.Platform.IoC;
 using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.GraphTasks.Actions.SaveGameSystem;
 

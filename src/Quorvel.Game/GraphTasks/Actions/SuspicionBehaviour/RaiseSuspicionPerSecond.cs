@@ -1,8 +1,8 @@
 using Quorvel.Game.Framework;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.IoC;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.SuspicionBehaviour;
 

@@ -1,10 +1,10 @@
 using Quorvel.Game.Framework;
+using Quorvel.Game.GraphTasks.Attributes;
+using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
-using Quorvel.Game.GraphTasks.Attributes;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Actions.Traits;
 

@@ -1,6 +1,6 @@
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Platform.IoC;
 using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.GraphTasks.Conditions.FSM;
 

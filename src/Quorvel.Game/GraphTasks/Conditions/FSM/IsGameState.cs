@@ -1,7 +1,7 @@
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.IoC;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Conditions.FSM;
 

@@ -1,7 +1,7 @@
 using Quorvel.Game.Actors;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Conditions.Movement;
 

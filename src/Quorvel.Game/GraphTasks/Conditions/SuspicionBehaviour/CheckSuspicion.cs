@@ -1,7 +1,7 @@
 using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.GraphTasks.Utilities;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.IoC;
-using Quorvel.Game.GraphTasks.Utilities;
 
 namespace Quorvel.Game.GraphTasks.Conditions.SuspicionBehaviour;
 

@@ -1,8 +1,8 @@
-using Quorvel.Platform.Graphs;
-using Quorvel.Platform.Scene;
-using Quorvel.Game.Traits;
 using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Game.Traits;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.GraphTasks.Conditions.Traits;
 

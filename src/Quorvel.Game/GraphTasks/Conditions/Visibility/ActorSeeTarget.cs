@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.GraphTasks.Conditions.Visibility;
 

@@ -1,7 +1,7 @@
 using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Geometry;
 
 namespace Quorvel.Game.GraphTasks.Conditions.Visibility;
 
