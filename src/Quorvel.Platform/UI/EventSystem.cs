@@ -43,6 +43,12 @@ public sealed class EventSystem
     /// <summary>The topmost element under the pointer this frame, or null.</summary>
     public GameObject? HoveredObject => _pointer.PointerEnter;
 
+    /// <summary>
+    /// The topmost element under the pointer when the last press began, or null when it began over
+    /// no element. Kept after the element hides, so a button that closes its screen still owns its press.
+    /// </summary>
+    public GameObject? PressedOver { get; private set; }
+
     internal List<RaycastResult> ScratchHits => _hits;
 
     /// <summary>Selects a control (null clears the selection); <paramref name="showFocus"/> shows the focus ring on it.</summary>
@@ -142,6 +148,7 @@ public sealed class EventSystem
     {
         var e = _pointer;
         _pressing = true;
+        PressedOver = over;
         e.PressPosition = e.Position;
         e.PressRaycast = e.CurrentRaycast;
         e.Dragging = false;
