@@ -6,7 +6,8 @@ namespace Quorvel.Platform.Rendering;
 /// The character map and advance widths of a TrueType face, read straight from its file: which
 /// characters the face has and how wide a line of them is. The headless backend measures text with
 /// it, so layout without a window matches the window's, and tests check the string table against it.
-/// Kerning is left out, as the window's text drawing does.
+/// A font size is what the window's text drawing calls one: the height from the face's ascender to
+/// its descender, not the em. Kerning is left out, as the window's text drawing does.
 /// </summary>
 public sealed class FontMetrics
 {
@@ -14,15 +15,21 @@ public sealed class FontMetrics
     private readonly ushort[] _advances;
     private readonly int _metricCount;
 
-    private FontMetrics(Dictionary<int, int> glyphOf, ushort[] advances, int metricCount, int unitsPerEm)
+    private readonly float _unitsPerSize;
+
+    private FontMetrics(Dictionary<int, int> glyphOf, ushort[] advances, int metricCount, int unitsPerEm, int lineUnits)
     {
         _glyphOf = glyphOf;
         _advances = advances;
         _metricCount = metricCount;
         UnitsPerEm = unitsPerEm;
+        _unitsPerSize = lineUnits;
     }
 
     public int UnitsPerEm { get; }
+
+    /// <summary>The em of text drawn at size 1 (the ascender-to-descender height is 1).</summary>
+    public float EmPerSize => UnitsPerEm / _unitsPerSize;
 
     /// <summary>Every character the face maps to a glyph of its own.</summary>
     public IReadOnlyCollection<int> Characters => _glyphOf.Keys;
@@ -34,7 +41,7 @@ public sealed class FontMetrics
     {
         var glyph = _glyphOf.GetValueOrDefault(codepoint, _glyphOf.GetValueOrDefault('?', 0));
         var units = _advances[Math.Min(glyph, _metricCount - 1)];
-        return units / (float)UnitsPerEm;
+        return units / _unitsPerSize;
     }
 
     /// <summary>Width of the widest line of <paramref name="text"/> at <paramref name="size"/>.</summary>
@@ -71,15 +78,17 @@ public sealed class FontMetrics
             var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18));
             var hhea = Table(tables, "hhea");
             var metricCount = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hhea + 34));
+            var ascender = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 4));
+            var descender = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6));
             var maxp = Table(tables, "maxp");
             var glyphCount = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(maxp + 4));
             var hmtx = Table(tables, "hmtx");
-            if (metricCount == 0 || unitsPerEm == 0) throw new InvalidDataException("a face without metrics");
+            if (metricCount == 0 || unitsPerEm == 0 || ascender - descender <= 0) throw new InvalidDataException("a face without metrics");
             var advances = new ushort[Math.Max(glyphCount, metricCount)];
             for (var g = 0; g < advances.Length; g++)
                 advances[g] = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hmtx + 4 * Math.Min(g, metricCount - 1)));
             var glyphOf = ReadCharacterMap(data, Table(tables, "cmap"));
-            return new FontMetrics(glyphOf, advances, advances.Length, unitsPerEm);
+            return new FontMetrics(glyphOf, advances, advances.Length, unitsPerEm, ascender - descender);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {

@@ -23,6 +23,7 @@ public static class ScriptParser
         ["screenshot"] = (1, 1, "screenshot PATH"),
         ["dump"] = (1, 1, "dump PATH"),
         ["state"] = (1, 1, "state STATE"),
+        ["language"] = (1, 1, "language CODE"),
     };
 
     public static List<ScriptCommand> Parse(string text)
@@ -63,9 +64,10 @@ public static class ScriptParser
             "drag" => c.Args.Take(4).All(Num) && Whole(c.Args[4]) && c.Int(4) > 0,
             "key" => Enum.TryParse<Key>(c.Args[0], true, out var k) && k != Key.None,
             "state" => Enum.TryParse<GameStates>(c.Args[0], true, out _) && !int.TryParse(c.Args[0], out _),
+            "language" => c.Args[0] is "en" or "de" or "fr" or "it",
             _ => true,
         };
-        if (!ok) throw new ScriptException(c.Line, c.Verb == "key" ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : $"expected: {usage}");
+        if (!ok) throw new ScriptException(c.Line, c.Verb == "key" ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : c.Verb == "language" ? $"unknown language '{c.Args[0]}' (en, de, fr, it)" : $"expected: {usage}");
     }
 
     /// <summary>Splits at spaces; double quotes group words ("click-text \"Level map\"").</summary>

@@ -136,6 +136,10 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
             }
+            case "language":
+                _boot.Container.Resolve<Quorvel.Game.Localization.LocalizationManager>().ChangeLanguage(c.Args[0]);
+                yield return true;
+                break;
             case "state":
             {
                 var expected = Enum.Parse<GameStates>(c.Args[0], true);

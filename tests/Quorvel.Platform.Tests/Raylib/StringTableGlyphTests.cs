@@ -38,9 +38,10 @@ public sealed class StringTableGlyphTests
         var path = Path.Combine(TestPaths.Content, BundledFonts.REGULAR_FILE);
         var metrics = FontMetrics.Load(path);
         using var typeface = SKTypeface.FromFile(path);
-        using var font = new SKFont(typeface, 100) { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None };
+        using var font = new SKFont(typeface, 100 * metrics.EmPerSize) { Subpixel = true, LinearMetrics = true, Hinting = SKFontHinting.None };
         foreach (var sample in new[] { "Auftrag starten", "Lancer la mission\u00A0!", "Inizia l'incarico", "« Recommencer »", "Größe œuvre €" })
             Assert.Equal(font.MeasureText(sample), metrics.Width(sample, 100), 0);
+        Assert.InRange(metrics.EmPerSize, 0.8f, 0.9f);
         Assert.False(metrics.Has(0x4E2D));
         Assert.Throws<InvalidDataException>(() => FontMetrics.Parse(new byte[64]));
     }
@@ -63,5 +64,12 @@ public sealed class StringTableGlyphTests
         }
         var r = backend.RaylibRenderer;
         Assert.True(r.MeasureText(r.DefaultFont, "Merci\u00A0!", 40).X > r.MeasureText(r.DefaultFont, "Merci!", 40).X + 5);
+        // Layout without a window measures as the window does (a little wider: the window rounds advances down).
+        var metrics = FontMetrics.Load(Path.Combine(TestPaths.Content, BundledFonts.REGULAR_FILE));
+        foreach (var size in new[] { 20f, 33f, 100f })
+        {
+            var window = r.MeasureText(r.DefaultFont, "Recommencer la mission", size).X;
+            Assert.InRange(metrics.Width("Recommencer la mission", size), window, window * 1.05f);
+        }
     }
 }
