@@ -5,6 +5,7 @@ using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
+using Quorvel.Game.Settings;
 using Vantor.Automation;
 
 namespace Vantor;
@@ -55,6 +56,8 @@ public sealed class GameHost
         }
 
         var startWatch = Stopwatch.StartNew();
+        var dataDir = _options.DataDir ?? DataDirectory.Default();
+        var prefs = PreferencesFactory.Open(dataDir);
         IBackend backend;
         if (_options.Headless)
         {
@@ -67,18 +70,18 @@ public sealed class GameHost
                 Console.Error.WriteLine(WindowedBackend.NO_DISPLAY_MESSAGE);
                 return EXIT_USAGE;
             }
-            backend = WindowedBackend.Create(_options, contentRoot);
+            backend = WindowedBackend.Create(_options, contentRoot, PlayerSettings.ReadStored(prefs));
             if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
+        Log.Info($"Backend: {backend.Name}; content: {contentRoot}; saves: {dataDir}");
 
-        var dataDir = _options.DataDir ?? DataDirectory.Default();
-        var prefs = PreferencesFactory.Open(dataDir);
         using var boot = GameBoot.Start(backend, new BootOptions
         {
             ContentRoot = contentRoot,
             Preferences = prefs,
             FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
             StartLevel = _options.Level,
+            WindowModeGiven = _options.Fullscreen,
         });
         try
         {

@@ -30,9 +30,13 @@ public sealed class GameOptions
 
     public float? FixedDelta { get; private set; }
 
-    public int Width { get; private set; } = 1920;
+    public const int DEFAULT_WIDTH = 1920;
 
-    public int Height { get; private set; } = 1080;
+    public const int DEFAULT_HEIGHT = 1080;
+
+    public int Width { get; private set; } = DEFAULT_WIDTH;
+
+    public int Height { get; private set; } = DEFAULT_HEIGHT;
 
     public bool SizeGiven { get; private set; }
 

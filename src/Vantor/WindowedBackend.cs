@@ -1,3 +1,4 @@
+using Quorvel.Game.Settings;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Raylib;
 
@@ -10,11 +11,23 @@ public static class WindowedBackend
 
     public static bool DisplayAvailable() => RaylibBackend.DisplayAvailable();
 
-    public static IBackend Create(GameOptions options, string contentRoot) => new RaylibBackend(contentRoot, new RaylibOptions
+    /// <summary>
+    /// The window as the player left it (mode, size, vsync, frame cap, multisampling), except what the
+    /// command line asks for: <c>--size</c> and <c>--fullscreen</c> win for this run.
+    /// </summary>
+    public static IBackend Create(GameOptions options, string contentRoot, PlayerSettings stored)
     {
-        Title = "Vantor",
-        Width = options.Width,
-        Height = options.Height,
-        Fullscreen = options.Fullscreen,
-    });
+        var size = options.SizeGiven ? (options.Width, options.Height) : stored.WindowSize ?? (GameOptions.DEFAULT_WIDTH, GameOptions.DEFAULT_HEIGHT);
+        return new RaylibBackend(contentRoot, new RaylibOptions
+        {
+            Title = "Vantor",
+            Width = size.Item1,
+            Height = size.Item2,
+            Fullscreen = options.Fullscreen,
+            Mode = options.Fullscreen ? WindowMode.Borderless : DisplaySettingsApplier.ModeOf(stored.WindowMode.Value),
+            VSync = stored.VSync.Value,
+            TargetFps = int.TryParse(stored.FrameCap.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps) ? fps : 60,
+            Antialiasing = stored.Multisampling.Value,
+        });
+    }
 }

@@ -12,11 +12,16 @@ public sealed class BackKeyNavigator : GameSignalListener
 
     [Inject] private InputState _input = null!;
 
+    [Inject(Optional = true)] private Settings.PlayerSettings? _settings = null;
+
+    // Escape that answers a key button waiting for a key is not a step back.
+    private bool KeyButtonTookIt => _settings?.Keys is { } keys && (keys.Capturing is not null || keys.CaptureEndedInFrame == GameObject.Scene.Clock.FrameCount);
+
     protected override void Awake() => RegisterUpdate();
 
     protected override void OnUpdate()
     {
-        if (!_input.BackKeyDown) return;
+        if (!_input.BackKeyDown || KeyButtonTookIt) return;
         switch (_gameFSM.CurrentState)
         {
             case GameStates.Game:

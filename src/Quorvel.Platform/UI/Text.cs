@@ -61,7 +61,15 @@ public sealed class Text : Graphic
     private string? _laidText;
     private Vector2 _laidSize = new(-1, -1);
     private float _laidFontSize = -1;
-    private (bool Wrap, bool BestFit, float Min, float Max, float Spacing) _laidOptions;
+    private (bool Wrap, bool BestFit, float Min, float Max, float Spacing, float Scale) _laidOptions;
+    private float _scale = 1f;
+
+    private float ScaledSize => FontSize * _scale;
+
+    private float CurrentScale() => GameObject.SceneOrNull?.TryGetSystem<UiSystem>()?.TextScale ?? 1f;
+
+    // The player's text scale lifts the size a label may grow to; its floor stays where it was.
+    private float ScaledMax => MathF.Max(MinSize, MaxSize * _scale);
 
     /// <summary>The font; the backend's default when unset.</summary>
     public IFont? Font { get; set; }
@@ -92,16 +100,18 @@ public sealed class Text : Graphic
     protected internal override void OnLayout(Vector2 localSize)
     {
         var text = Value ?? "";
-        var options = (Wrap, BestFit, MinSize, MaxSize, LineSpacing);
+        var scale = CurrentScale();
+        var options = (Wrap, BestFit, MinSize, MaxSize, LineSpacing, scale);
         if (ReferenceEquals(text, _laidText) && localSize == _laidSize && FontSize == _laidFontSize && options == _laidOptions && ReferenceEquals(Font, _tokenizedFont)) return;
         Tokenize(text);
         _laidText = text;
         _laidSize = localSize;
         _laidFontSize = FontSize;
         _laidOptions = options;
+        _scale = scale;
         // Bold text is drawn a second time a little to the right: leave room for that stroke.
-        var room = Bold ? localSize with { X = MathF.Max(0, localSize.X - (BestFit ? MaxSize : FontSize) * BOLD_OFFSET) } : localSize;
-        ResolvedFontSize = BestFit ? FitSize(room) : FontSize;
+        var room = Bold ? localSize with { X = MathF.Max(0, localSize.X - (BestFit ? ScaledMax : ScaledSize) * BOLD_OFFSET) } : localSize;
+        ResolvedFontSize = BestFit ? FitSize(room) : ScaledSize;
         BuildLines(text, ResolvedFontSize, room.X);
         FitsItsRect = CheckFit(localSize);
     }
@@ -201,7 +211,7 @@ public sealed class Text : Graphic
     private float FitSize(Vector2 box)
     {
         var lo = (int)MathF.Floor(MathF.Max(1, MinSize));
-        var hi = Math.Max(lo, (int)MathF.Floor(MaxSize));
+        var hi = Math.Max(lo, (int)MathF.Floor(ScaledMax));
         var label = Wrap && box.Y < 2 * LineHeight(hi) - EPSILON;
         if (label && LargestFitting(lo, hi, box, wrap: false) is { } oneLine) return oneLine;
         return LargestFitting(lo, hi, box, Wrap) ?? lo;
@@ -282,13 +292,14 @@ public sealed class Text : Graphic
     protected internal override float GetPreferredSize(int axis, float widthHint)
     {
         Tokenize(Value ?? "");
+        var size = FontSize * CurrentScale();
         if (axis == 0)
         {
-            CountLines(FontSize, float.MaxValue, false, out var widest, out _);
+            CountLines(size, float.MaxValue, false, out var widest, out _);
             return widest;
         }
         var width = widthHint >= 0 ? widthHint : float.MaxValue;
-        return CountLines(FontSize, width, Wrap, out _, out _) * LineHeight(FontSize);
+        return CountLines(size, width, Wrap, out _, out _) * LineHeight(size);
     }
 
     protected internal override void Draw(UiDrawContext context)

@@ -60,6 +60,14 @@ public sealed class GameRun : IDisposable
     /// <summary>Clicks the centre of the active control named <paramref name="name"/>.</summary>
     public void ClickControl(string name) => Click(ControlCentre(name));
 
+    /// <summary>Clicks the centre of a control.</summary>
+    public void ClickControl(Quorvel.Platform.Scene.Component control)
+    {
+        Boot.Scene.GetSystem<Quorvel.Platform.UI.UiSystem>().UpdateLayout();
+        var c = ((Quorvel.Platform.Scene.RectTransform)control.Transform).ScreenRect.Center;
+        Click(new System.Numerics.Vector2(c.X, Backend.Window.Height - c.Y));
+    }
+
     /// <summary>Presses and releases a key within one frame, then steps that frame.</summary>
     public void TapKey(Quorvel.Platform.Input.Key key)
     {

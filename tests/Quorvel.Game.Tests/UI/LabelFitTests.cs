@@ -67,6 +67,13 @@ public sealed class LabelFitTests
                 else if (text.GameObject.Parent?.GetComponent<Selectable>() is { } control && !Inside(rt.ScreenRect, control.RectTransform.ScreenRect))
                     overflowing.Add($"{PathOf(text.GameObject)}: {quoted} sticks out of its {control.GetType().Name}");
             }
+            foreach (var group in canvas.GetComponentsInChildren<HorizontalOrVerticalLayoutGroup>())
+            {
+                var outer = ((RectTransform)group.Transform).ScreenRect;
+                foreach (var child in group.Transform.Children.OfType<RectTransform>())
+                    if (child.GameObject.ActiveSelf && !Inside(child.ScreenRect, outer))
+                        overflowing.Add($"{PathOf(child.GameObject)} does not fit in its {group.GetType().Name}");
+            }
             canvas.Enabled = wasEnabled;
             foreach (var go in switchedOn) go.SetActive(false);
             run.Boot.Step();

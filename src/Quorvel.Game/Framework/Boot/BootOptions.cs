@@ -19,4 +19,7 @@ public sealed class BootOptions
 
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
+    public bool WindowModeGiven { get; init; }
 }

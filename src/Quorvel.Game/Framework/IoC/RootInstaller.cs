@@ -95,6 +95,8 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<Settings.PlayerSettings>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<Settings.DisplaySettingsApplier>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
