@@ -1,7 +1,7 @@
-using Quorvel.Web.Models;
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Models.Events;
 
-namespace Quorvel.Web;
+namespace Quorvel.Game.Web;
 
 /// <summary>The communicator the game binds: it drops every event, so nothing goes over the network.</summary>
 public sealed class EmptyWebCommunicator : IWebCommunicator

@@ -1,7 +1,7 @@
-using Quorvel.Web.Models;
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Models.Events;
 
-namespace Quorvel.Web;
+namespace Quorvel.Game.Web;
 
 /// <summary>Takes play events for the web service.</summary>
 public interface IWebCommunicator

@@ -1,6 +1,6 @@
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web.Models.Events;
 
-namespace Quorvel.Web.Models;
+namespace Quorvel.Game.Web.Models;
 
 /// <summary>A batch of play events with the time it was made.</summary>
 public sealed class EventsRequestModel(IEventsModel events, DateTime timestamp)

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Promise;
+namespace Quorvel.Game.Web.Promise;
 
 /// <summary>A web request's answer that arrives later; callers poll <see cref="IsDone"/> once per frame.</summary>
 public interface IPromise

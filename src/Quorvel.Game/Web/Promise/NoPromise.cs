@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Promise;
+namespace Quorvel.Game.Web.Promise;
 
 /// <summary>The answer of a request that is never sent: finished at once, with no response.</summary>
 public sealed class NoPromise : IPromise

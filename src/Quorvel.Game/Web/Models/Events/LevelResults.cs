@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A won level: level, play time, suspicion, efficiency and one step item per step.</summary>
 public sealed class LevelResults : PlayEventModel
@@ -9,7 +9,7 @@ public sealed class LevelResults : PlayEventModel
 
     public LevelResults(int level, float playTime, float suspicion, int efficiency, IEnumerable<string> steps) : base(level, playTime, suspicion)
     {
-        AddItem(EventType.efficiency, efficiency);
-        foreach (var s in steps) AddItem(EventType.step, s);
+        AddItem(EventType.Efficiency, efficiency);
+        foreach (var s in steps) AddItem(EventType.Step, s);
     }
 }

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>The player was caught.</summary>
 public sealed class UserGetCaught : PlayEventModel
@@ -9,5 +9,5 @@ public sealed class UserGetCaught : PlayEventModel
     {
     }
 
-    public UserGetCaught(int level, float playTime, float suspicion) : base(level, playTime, suspicion) => events.Add(new EventItem<bool>(TYPE, true));
+    public UserGetCaught(int level, float playTime, float suspicion) : base(level, playTime, suspicion) => Events.Add(new EventItem<bool>(TYPE, true));
 }

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A level was started (its number + 1).</summary>
 public sealed class UserStartLevel : BaseEventsModel
@@ -9,5 +9,5 @@ public sealed class UserStartLevel : BaseEventsModel
     {
     }
 
-    public UserStartLevel(int level) => events.Add(new EventItem<int>(TYPE, level));
+    public UserStartLevel(int level) => Events.Add(new EventItem<int>(TYPE, level));
 }
