@@ -17,9 +17,10 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute;
 
-    /// <summary>The mixer and its group whose volume applies to this source ("Music", "SFX"); empty for none.</summary>
+    /// <summary>The mixer whose group levels apply to this source; when unset, the scene's own (<see cref="AudioSystem.Mixer"/>).</summary>
     public AudioMixer? Mixer;
 
+    /// <summary>The mixer group whose volume applies to this source ("Music", "SFX"); empty for none.</summary>
     public string OutputGroup = "";
 
     private IAudioVoice? _voice;
@@ -36,13 +37,17 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         Stop();
-        if (Clip is null || GameObject.SceneOrNull?.Context is not { } ctx) return;
+        if (Clip is null || GameObject.SceneOrNull is not { } scene) return;
+        scene.Audio().Record(Clip);
+        if (scene.Context is not { } ctx) return;
         _voice = ctx.Backend.Audio.Play(Clip, EffectiveVolume, Pitch, Loop);
     }
 
     public void PlayOneShot(AudioClip clip)
     {
-        if (GameObject.SceneOrNull?.Context is not { } ctx) return;
+        if (GameObject.SceneOrNull is not { } scene) return;
+        scene.Audio().Record(clip);
+        if (scene.Context is not { } ctx) return;
         ctx.Backend.Audio.Play(clip, EffectiveVolume, Pitch, false);
     }
 
@@ -57,7 +62,7 @@ public sealed class AudioSource : Behaviour
     public void UnPause() => _voice?.Resume();
 
     /// <summary>Volume after mute and the mixer group's level.</summary>
-    public float EffectiveVolume => Mute ? 0 : Volume * (Mixer?.GroupGain(OutputGroup) ?? 1f);
+    public float EffectiveVolume => Mute ? 0 : Volume * ((Mixer ?? GameObject.SceneOrNull?.TryGetSystem<AudioSystem>()?.Mixer)?.GroupGain(OutputGroup) ?? 1f);
 
     /// <summary>Re-applies volume after the mixer changed.</summary>
     public void RefreshVolume()
@@ -69,5 +74,11 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnEnable() => GameObject.Scene.Audio().Register(this);
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        GameObject.SceneOrNull?.Audio().Unregister(this);
+    }
 }

@@ -99,7 +99,9 @@ internal static class ValueReader
             }
             catch (ContentException e)
             {
-                ctx.Error(file, path, e.Message);
+                // A missing sound is not worth a scene: the game goes on without it (the content check is strict).
+                if (type == typeof(AudioClip) && !ctx.Assets.StrictSounds && !ctx.Assets.Exists(key)) set(ctx.Assets.MissingSound(key, $"{file}: {path}"));
+                else ctx.Error(file, path, e.Message);
             }
             return;
         }
