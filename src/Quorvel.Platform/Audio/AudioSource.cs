@@ -43,12 +43,15 @@ public sealed class AudioSource : Behaviour
         _voice = ctx.Backend.Audio.Play(Clip, EffectiveVolume, Pitch, Loop);
     }
 
-    public void PlayOneShot(AudioClip clip)
+    public void PlayOneShot(AudioClip clip) => PlayOneShot(clip, 1f, Pitch, OutputGroup);
+
+    /// <summary>Plays <paramref name="clip"/> once on top of this source's sound, scaled, at its own pitch, through <paramref name="group"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale, float pitch, string group)
     {
         if (GameObject.SceneOrNull is not { } scene) return;
         scene.Audio().Record(clip);
         if (scene.Context is not { } ctx) return;
-        ctx.Backend.Audio.Play(clip, EffectiveVolume, Pitch, false);
+        ctx.Backend.Audio.Play(clip, VolumeThrough(group) * volumeScale, pitch, false);
     }
 
     public void Stop()
@@ -62,7 +65,9 @@ public sealed class AudioSource : Behaviour
     public void UnPause() => _voice?.Resume();
 
     /// <summary>Volume after mute and the mixer group's level.</summary>
-    public float EffectiveVolume => Mute ? 0 : Volume * ((Mixer ?? GameObject.SceneOrNull?.TryGetSystem<AudioSystem>()?.Mixer)?.GroupGain(OutputGroup) ?? 1f);
+    public float EffectiveVolume => VolumeThrough(OutputGroup);
+
+    private float VolumeThrough(string group) => Mute ? 0 : Volume * ((Mixer ?? GameObject.SceneOrNull?.TryGetSystem<AudioSystem>()?.Mixer)?.GroupGain(group) ?? 1f);
 
     /// <summary>Re-applies volume after the mixer changed.</summary>
     public void RefreshVolume()
