@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
 using Quorvel.Platform.Audio;
@@ -17,9 +18,9 @@ public sealed class FootstepSounds : GameSignalListener
     /// <summary>The skeleton event a foot touching the ground sends.</summary>
     public const string STEP_EVENT = "step";
 
-    [SerializeField] private List<string> _stepSounds = ["step_1", "step_2", "step_3", "step_4"];
+    [SerializeField, SoundName] private List<string> _stepSounds = ["step_1", "step_2", "step_3", "step_4"];
 
-    [SerializeField] private List<string> _stairsSounds = ["stairs_1", "stairs_2"];
+    [SerializeField, SoundName] private List<string> _stairsSounds = ["stairs_1", "stairs_2"];
 
     /// <summary>Animations whose name starts with this are stairs.</summary>
     [SerializeField] private string _stairsAnimation = "stairs";

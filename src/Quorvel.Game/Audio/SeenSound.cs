@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Threats.Sight;
 using Quorvel.Game.Threats.Surveillance;
@@ -13,7 +14,7 @@ namespace Quorvel.Game.Audio;
 /// </summary>
 public sealed class SeenSound : GameSignalListener
 {
-    [SerializeField] private string _sound = "sight_alert";
+    [SerializeField, SoundName] private string _sound = "sight_alert";
 
     /// <summary>Engine seconds before the same watcher may sound again.</summary>
     [SerializeField] private float _quietTime = 4f;

@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Audio;
@@ -7,9 +8,9 @@ public sealed class UiSound : Behaviour
 {
     public const string NONE = "-";
 
-    [SerializeField] private string _click = "";
+    [SerializeField, SoundName] private string _click = "";
 
-    [SerializeField] private string _hover = "";
+    [SerializeField, SoundName] private string _hover = "";
 
     public string Click => _click;
 

@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
@@ -7,9 +8,9 @@ namespace Quorvel.Game.Audio;
 /// <summary>The menus' sounds: a click for every control the player presses and a light tick as the pointer or the keyboard reaches one.</summary>
 public sealed class UiSounds : Behaviour
 {
-    [SerializeField] private string _click = "ui_click";
+    [SerializeField, SoundName] private string _click = "ui_click";
 
-    [SerializeField] private string _hover = "ui_hover";
+    [SerializeField, SoundName] private string _hover = "ui_hover";
 
     /// <summary>Hover ticks closer together than this (engine seconds) are dropped, so sweeping across a row is not a rattle.</summary>
     [SerializeField] private float _hoverSpacing = 0.08f;

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Content;
-using Quorvel.Platform.Logging;
+using Quorvel.Tests;
 
 namespace Quorvel.Platform.Tests.Audio;
 
@@ -11,8 +11,7 @@ namespace Quorvel.Platform.Tests.Audio;
 public sealed class SoundReferenceTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "vantor-soundrefs-" + Guid.NewGuid().ToString("N"));
-    private readonly RecordingLogSink _log = new();
-    private readonly ILogSink _previous = Log.Sink;
+    private readonly LogCapture _log = new();
 
     public SoundReferenceTests()
     {
@@ -20,12 +19,11 @@ public sealed class SoundReferenceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_root, "content", "sounds"));
         File.WriteAllText(Path.Combine(_root, "content", "sounds", "broken.ogg"), "not sound");
         WavFixture.WriteSine(Path.Combine(_root, "content", "sounds", "good.wav"), 0.25f);
-        Log.Sink = _log;
     }
 
     public void Dispose()
     {
-        Log.Sink = _previous;
+        _log.Dispose();
         Directory.Delete(_root, true);
     }
 
@@ -49,7 +47,7 @@ public sealed class SoundReferenceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("sounds/gone", "no asset 'sounds/gone'")]
+    [InlineData("sounds/gone", "no sound file 'sounds/gone' (.ogg or .wav)")]
     [InlineData("sounds/broken", "content/sounds/broken.ogg is not an Ogg file")]
     public void TheContentCheckNamesTheFileThatRefersToIt(string key, string problem)
     {

@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Audio;
@@ -60,17 +61,17 @@ public sealed class Elevator : GameSignalListener
 
     [SerializeField] private AudioSource? _audioSource;
 
-    [SerializeField] private string _doorOpenAudioClip = "";
+    [SerializeField, SoundName] private string _doorOpenAudioClip = "";
 
-    [SerializeField] private string _doorCloseAudioClip = "";
+    [SerializeField, SoundName] private string _doorCloseAudioClip = "";
 
-    [SerializeField] private string _callAudioClip = "";
+    [SerializeField, SoundName] private string _callAudioClip = "";
 
     /// <summary>Loops while the cabin moves.</summary>
-    [SerializeField] private string _rideAudioClip = "";
+    [SerializeField, SoundName] private string _rideAudioClip = "";
 
     /// <summary>The chime when the cabin reaches a floor and its doors open.</summary>
-    [SerializeField] private string _arriveAudioClip = "";
+    [SerializeField, SoundName] private string _arriveAudioClip = "";
 
     [Inject(Optional = true)] private SoundDatabaseManager? _soundDatabase;
 

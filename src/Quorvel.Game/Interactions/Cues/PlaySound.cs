@@ -1,3 +1,4 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.Audio;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.IoC;
@@ -17,7 +18,7 @@ public sealed class PlaySound : AInteraction
     [SerializeField] private AudioClip? _audioClip;
 
     /// <summary>A sound of the database; when set it wins over the clip.</summary>
-    [SerializeField] private string _soundName = "";
+    [SerializeField, SoundName] private string _soundName = "";
 
     /// <summary>Plays only the first time (joining a network chimes once, not at every pass).</summary>
     [SerializeField] private bool _once;
