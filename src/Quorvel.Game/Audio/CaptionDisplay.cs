@@ -23,6 +23,11 @@ public sealed class CaptionDisplay : GameSignalListener
 
     [SerializeField] private int _maxLines = 3;
 
+    /// <summary>The band grows by this for each line (reference pixels), around a margin of <see cref="_padding"/>.</summary>
+    [SerializeField] private float _lineHeight = 40;
+
+    [SerializeField] private float _padding = 20;
+
     [Inject(Optional = true)] private SoundDatabaseManager? _sounds;
 
     [Inject(Optional = true)] private AudioSettings? _settings;
@@ -72,6 +77,7 @@ public sealed class CaptionDisplay : GameSignalListener
     private void Refresh()
     {
         _panel?.SetActive(_lines.Count > 0);
+        if (_panel?.Transform is RectTransform band && _lines.Count > 0) band.SizeDelta = band.SizeDelta with { Y = _padding + _lines.Count * _lineHeight };
         if (_text is null) return;
         _text.Value = string.Join("\n", _lines.Select(l => "[" + (_localization?.GetLocalizedString(l.Key, l.Key) ?? l.Key) + "]"));
     }
