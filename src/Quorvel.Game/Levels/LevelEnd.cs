@@ -6,9 +6,9 @@ using Quorvel.GameMechanics.GlossarySystem;
 using Quorvel.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
-using Quorvel.Web;
-using Quorvel.Web.Models;
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Models.Events;
 
 namespace Quorvel.Levels;
 

@@ -4,9 +4,9 @@ using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
-using Quorvel.Web.Models;
-using Quorvel.Web.Promise;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Promise;
 
 namespace Quorvel.Localization;
 
@@ -23,7 +23,7 @@ public sealed class LocalizationManager : Behaviour
     public const string LANGUAGE_PREF_KEY = "GameLanguage";
 
     /// <summary>Preference holding the device identifier the web service knows this installation by.</summary>
-    public const string DEVICE_ID_PREF_KEY = "Quorvel.Vantor.DeviceID";
+    public const string DEVICE_ID_PREF_KEY = Game.Web.Registration.PlayerPrefsKeys.DEVICE_ID;
 
     private static LocalizationManager? _instance;
 
@@ -204,7 +204,7 @@ public sealed class LocalizationManager : Behaviour
         if (_apiCommunicator is null || _networkStatus is not { HasNetwork: true }) return;
         try
         {
-            var deviceId = _preferences.GetString(DEVICE_ID_PREF_KEY, "");
+            var deviceId = new Game.Web.Registration.PlayerPrefsKeys(_preferences).GetOrCreateDeviceId();
             var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: lang));
             // Nobody reads the answer; the routine only keeps the request alive until it finishes.
             if (!promise.IsDone() && IsActiveAndEnabled) StartCoroutine(WaitFor(promise));

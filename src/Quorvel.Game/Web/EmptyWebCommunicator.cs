@@ -1,14 +1,14 @@
-using Quorvel.Web.Models;
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Models.Events;
 
-namespace Quorvel.Web;
+namespace Quorvel.Game.Web;
 
-/// <summary>The communicator the game binds: it drops every event, so nothing goes over the network.</summary>
+/// <summary>The communicator bound without a service: it drops every event, so nothing goes over the network.</summary>
 public sealed class EmptyWebCommunicator : IWebCommunicator
 {
     public bool Connected { get; set; }
 
-    /// <summary>Events handed over since start-up, kept for tests and the automation dump (never sent).</summary>
+    /// <summary>Events and scores handed over since start-up, kept for tests (never sent).</summary>
     public int Dropped { get; private set; }
 
     public EventsRequestModel? LastEvent { get; private set; }
@@ -19,5 +19,11 @@ public sealed class EmptyWebCommunicator : IWebCommunicator
     {
         Dropped++;
         LastEvent = requestModel;
+    }
+
+    public void SendLevelScore(LevelScoreRequestModel requestModel) => Dropped++;
+
+    public void ForceSend<T>(IRequestModel model, Action<T?> callback, string api) where T : BaseResponseModel, new()
+    {
     }
 }

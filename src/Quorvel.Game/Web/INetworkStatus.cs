@@ -1,4 +1,4 @@
-namespace Quorvel.Web;
+namespace Quorvel.Game.Web;
 
 /// <summary>Whether the device has network access of any kind; reports to the web service are only attempted when it has.</summary>
 public interface INetworkStatus

@@ -10,7 +10,7 @@ using Quorvel.GameMechanics.SuspicionSystem;
 using Quorvel.Levels;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
+using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Tests.GameLoop;
 

@@ -3,7 +3,7 @@ using Quorvel.Framework.LevelSystem;
 using Quorvel.Framework.StateMachine;
 using Quorvel.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.Content;
-using Quorvel.Web;
+using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Tests.Levels;
 

@@ -41,6 +41,7 @@ public sealed class GameBoot : IDisposable
         Container.BindInterfacesAndSelfTo(Preferences.GetType()).FromInstance(Preferences);
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
+        Container.BindInstance(options);
         Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock();
         Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(static () => GameTime.DeltaTime);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));

@@ -3,6 +3,7 @@ using Quorvel.Framework.LevelSystem;
 using Quorvel.Framework.SaveGame;
 using Quorvel.Framework.SaveGame.SaveSerializers;
 using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Web;
 using Quorvel.GameMechanics;
 using Quorvel.GameMechanics.GlossarySystem;
 using Quorvel.GameMechanics.GlossarySystem.Timeline;
@@ -12,7 +13,6 @@ using Quorvel.Levels;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
 
 namespace Quorvel.Framework.IoC;
 
@@ -103,9 +103,7 @@ public sealed class TovikRootInstaller : MonoInstaller
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
-        Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
-        Container.Bind<INetworkStatus>().To<OfflineNetworkStatus>().AsSingle();
+        WebInstaller.Install(Container);
     }
 
     private void BindManagers()

@@ -1,7 +1,8 @@
 using Quorvel.Framework.InputSystem;
 using Quorvel.Framework.LevelSystem;
 using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Web;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
@@ -18,7 +19,11 @@ public sealed class TovikSettingsInstaller : SettingsInstaller
 
     [SerializeField] private Levels.LevelEnd.Settings _levelWinSettings = new();
 
-    [SerializeField] private VaneRegistrationSettings _registrationSettings = new();
+    [SerializeField] private RegistrationSettings _registrationSettings = new();
+
+    [SerializeField] private WebServiceSettings _webServiceSettings = new();
+
+    [SerializeField] private WebApiModel? _webApi;
 
     public override void InstallBindings()
     {
@@ -27,5 +32,7 @@ public sealed class TovikSettingsInstaller : SettingsInstaller
         Container.BindInstance(_suspicionSettings);
         Container.BindInstance(_levelWinSettings);
         Container.BindInstance(_registrationSettings);
+        Container.BindInstance(_webServiceSettings);
+        if (_webApi is not null) Container.BindInstance(_webApi);
     }
 }

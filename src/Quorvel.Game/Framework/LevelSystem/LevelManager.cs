@@ -4,9 +4,9 @@ using Quorvel.Framework.StateMachine;
 using Quorvel.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.Web;
-using Quorvel.Web.Models;
-using Quorvel.Web.Models.Events;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Models.Events;
 
 namespace Quorvel.Framework.LevelSystem;
 

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A typed play-event item.</summary>
 public sealed class EventItem<T>(string type, T value) : IEventItem where T : notnull

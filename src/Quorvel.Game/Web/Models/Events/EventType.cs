@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>The in-game item types of play events; the item's type text is the member's name.</summary>
 public enum EventType

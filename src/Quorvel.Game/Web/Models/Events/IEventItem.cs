@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>One item of a play event: a type text and a value (bool, integer, number or text).</summary>
 public interface IEventItem

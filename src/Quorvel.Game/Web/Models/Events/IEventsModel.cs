@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A play event as the list of its items.</summary>
 public interface IEventsModel

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A won level: level, play time, suspicion, efficiency and one step item per step.</summary>
 public sealed class LevelResults : PlayEventModel

@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A play event that starts with the level, its play time and its suspicion.</summary>
 public class PlayEventModel : BaseEventsModel

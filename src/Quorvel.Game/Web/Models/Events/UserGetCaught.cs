@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>The player was caught.</summary>
 public sealed class UserGetCaught : PlayEventModel

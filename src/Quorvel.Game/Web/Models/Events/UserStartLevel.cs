@@ -1,4 +1,4 @@
-namespace Quorvel.Web.Models.Events;
+namespace Quorvel.Game.Web.Models.Events;
 
 /// <summary>A level was started (its number + 1).</summary>
 public sealed class UserStartLevel : BaseEventsModel
