@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Headless;
 
 namespace Vantor.Bench;

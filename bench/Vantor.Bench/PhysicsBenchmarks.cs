@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Physics2D;
@@ -35,26 +36,26 @@ public class PhysicsBenchmarks
         var scene = _engine.Scene;
         _world = scene.Physics();
         var rng = new Random(42);
-        _mask = Layers.GetMask("Obstacles", "Characters");
+        _mask = GameLayers.Table.GetMask("Obstacles", "Characters");
 
         for (var f = 0; f < FLOORS; f++)
         {
             var y = f * FLOOR_HEIGHT;
-            Box(scene, "floor", new(WIDTH / 2, y - 0.15f), new(WIDTH, 0.3f), Layers.OBSTACLES, false);
+            Box(scene, "floor", new(WIDTH / 2, y - 0.15f), new(WIDTH, 0.3f), GameLayers.OBSTACLES, false);
             for (var w = 0; w < 10; w++)
-                Box(scene, "wall", new(w * 6.5f + 1, y + 1.5f), new(0.3f, 3), Layers.OBSTACLES, false);
+                Box(scene, "wall", new(w * 6.5f + 1, y + 1.5f), new(0.3f, 3), GameLayers.OBSTACLES, false);
             for (var i = 0; i < 50; i++)
                 Box(scene, "furniture", new(rng.NextSingle() * WIDTH, y + 0.5f), new(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle()), Layers.DEFAULT, false);
             var areas = f < 2 ? 13 : 12;
             for (var i = 0; i < areas; i++)
-                Box(scene, "hotspot", new(rng.NextSingle() * WIDTH, y + 1), new(1.5f, 2), Layers.HOTSPOTS, true);
+                Box(scene, "hotspot", new(rng.NextSingle() * WIDTH, y + 1), new(1.5f, 2), GameLayers.HOTSPOTS, true);
             for (var i = 0; i < 5; i++)
             {
                 var home = new Vector2(rng.NextSingle() * WIDTH, y + 1);
-                var character = Box(scene, "character", home, new(0.6f, 1.8f), Layers.CHARACTERS, false);
+                var character = Box(scene, "character", home, new(0.6f, 1.8f), GameLayers.CHARACTERS, false);
                 var body = character.GameObject.AddComponent<Rigidbody2D>();
                 character.GameObject.AddComponent(new MessageCounter());
-                var detector = new GameObject("detector") { Layer = Layers.CHARACTERS };
+                var detector = new GameObject("detector") { Layer = GameLayers.CHARACTERS };
                 detector.SetParent(character.GameObject, false);
                 detector.AddComponent(new CircleCollider2D { Radius = 1.2f, IsTrigger = true });
                 _walkers.Add((body, home, rng.NextSingle() * MathF.Tau));

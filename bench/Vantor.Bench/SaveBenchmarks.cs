@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Prefs;
 

@@ -16,7 +16,7 @@ public class SkeletonBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var assets = new AssetDatabase(FindContent());
+        var assets = new AssetDatabase(FindContent(), Quorvel.Game.Framework.GameLayers.Table);
         SkeletonDataLoader.Register(assets);
         var data = assets.Load<SkeletonData>("skeletons/character");
         var mix = new AnimationStateData(data);

@@ -42,7 +42,10 @@ internal static unsafe class DisplayProbe
             for (var attempt = 1; attempt <= ATTEMPTS && connection == IntPtr.Zero; attempt++)
             {
                 connection = X11.Open(IntPtr.Zero);
+                // Before the first frame: the X server of a virtual screen may still be starting.
+#pragma warning disable RS0030
                 if (connection == IntPtr.Zero && attempt < ATTEMPTS) Thread.Sleep(RETRY_MILLISECONDS);
+#pragma warning restore RS0030
             }
             opened = connection != IntPtr.Zero;
         }

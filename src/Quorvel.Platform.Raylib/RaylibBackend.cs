@@ -22,8 +22,9 @@ public sealed class RaylibBackend : IBackend
 
     public const int NO_DISPLAY_EXIT_CODE = 2;
 
-    // Raylib keeps one window per process in global state; a second backend would share it.
-    private static bool _windowOpen;
+    // Raylib keeps its one window in the native library's global state, so the claim on it is
+    // process-wide by nature (headless games have no such limit). 1 while a backend owns it.
+    private static int _windowClaimed;
 
     private bool _disposed;
 
@@ -34,19 +35,27 @@ public sealed class RaylibBackend : IBackend
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         options ??= new RaylibOptions();
-        if (_windowOpen) throw new InvalidOperationException("A Raylib window is already open in this process.");
-        if (!DisplayProbe.TryConnect(out var probe)) throw new InvalidOperationException(NO_DISPLAY_MESSAGE);
+        if (Interlocked.CompareExchange(ref _windowClaimed, 1, 0) != 0) throw new InvalidOperationException("A Raylib window is already open in this process.");
+        if (!DisplayProbe.TryConnect(out var probe))
+        {
+            Volatile.Write(ref _windowClaimed, 0);
+            throw new InvalidOperationException(NO_DISPLAY_MESSAGE);
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         Options = options;
         try
         {
             RaylibWindow = new RaylibWindow(options);
         }
+        catch
+        {
+            Volatile.Write(ref _windowClaimed, 0);
+            throw;
+        }
         finally
         {
             DisplayProbe.Disconnect(probe);
         }
-        _windowOpen = true;
         try
         {
             RaylibRenderer = new RaylibRenderer(contentRoot, options);
@@ -88,6 +97,6 @@ public sealed class RaylibBackend : IBackend
         (Audio as IDisposable)?.Dispose();
         RaylibRenderer?.Dispose();
         CloseWindow();
-        _windowOpen = false;
+        Volatile.Write(ref _windowClaimed, 0);
     }
 }

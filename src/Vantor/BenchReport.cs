@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 
 namespace Vantor;
 
@@ -14,9 +14,8 @@ public sealed class BenchReport(Stopwatch sinceStart)
 
     public bool Done => _frames >= FRAMES;
 
-    public void FrameDone(GameBoot boot)
+    public void FrameDone()
     {
-        _ = boot;
         if (_startupMs < 0)
         {
             _startupMs = sinceStart.Elapsed.TotalMilliseconds;

@@ -1,4 +1,4 @@
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Headless;
 
@@ -11,7 +11,7 @@ public static class ContentChecker
     {
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         var problems = new List<string>();
-        var assets = new AssetDatabase(contentRoot);
+        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table);
         ContentLoaders.RegisterAll(assets);
         foreach (var key in assets.Keys("", ".json", ".svg", ".wav", ".ogg", ".csv"))
         {
@@ -27,7 +27,7 @@ public static class ContentChecker
         }
         problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
-            problems.AddRange(Quorvel.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
+            problems.AddRange(Quorvel.Game.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else
             problems.Add("content/Localization.csv: missing");
         try

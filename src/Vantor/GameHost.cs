@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
@@ -23,7 +23,6 @@ public sealed class GameHost
 
     public int Run()
     {
-        if (_options.Verbose && Log.Sink is ConsoleLogSink sink) sink.Verbose = true;
         string contentRoot;
         try
         {
@@ -101,7 +100,7 @@ public sealed class GameHost
         while (true)
         {
             boot.Step();
-            bench?.FrameDone(boot);
+            bench?.FrameDone();
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {

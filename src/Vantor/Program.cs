@@ -1,3 +1,5 @@
+using Quorvel.Platform.Logging;
+
 namespace Vantor;
 
 /// <summary>The executable: parses the command line, picks a backend and runs the game loop.</summary>
@@ -12,6 +14,7 @@ public static class Program
             Console.Error.WriteLine(GameOptions.USAGE);
             return GameHost.EXIT_USAGE;
         }
+        Log.Sink = new TextWriterLogSink(Console.Error) { Verbose = options.Verbose };
         if (options.Help)
         {
             Console.WriteLine(GameOptions.USAGE);

@@ -9,7 +9,7 @@ public sealed class TempContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "vantor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Assets = new AssetDatabase(Root);
+        Assets = new AssetDatabase(Root, Quorvel.Game.Framework.GameLayers.Table);
     }
 
     public string Root { get; }

@@ -1,5 +1,5 @@
-using Quorvel.Framework;
-using Quorvel.Framework.IoC;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.IoC;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.IoC;
@@ -12,21 +12,20 @@ public sealed class TestWorld
 {
     public TestWorld(float frameDelta = 1f / 60f)
     {
-        GameTime.Reset();
         Quorvel.Platform.Content.TypeRegistry.Register(typeof(GameTime).Assembly);
         Backend = new HeadlessBackend(1920, 1080, frameDelta);
         Engine = new GameEngine(Backend, frameDelta);
-        Engine.Scene.RethrowHookErrors = true;
+        Engine.Scene.Errors.Rethrow = true;
+        Engine.Scene.GetSystem<Quorvel.Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
         Container = new DiContainer(Engine.Scene);
         Container.BindInstance(Engine.Context);
         Container.BindInstance(Engine.Clock);
         Container.BindInstance(Engine.Scene);
-        TovikRootInstaller.DeclareSignals(Container);
-        Container.BindInterfacesAndSelfTo<MonoParent>().AsSingle().NonLazy();
+        RootInstaller.DeclareSignals(Container);
+        Container.BindInterfacesAndSelfTo<FrameSignalSource>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Engine.Scene.Injector = Container;
         Engine.Kernel = Container.Kernel;
-        Container.Kernel.Rethrow = true;
     }
 
     public HeadlessBackend Backend { get; }
@@ -38,6 +37,9 @@ public sealed class TestWorld
     public SceneGraph Scene => Engine.Scene;
 
     public SignalBus Bus => Container.SignalBus;
+
+    /// <summary>This world's game clock.</summary>
+    public GameTime Time => Container.Resolve<GameTime>();
 
     /// <summary>Starts the kernel (after the test's own bindings) and runs one frame.</summary>
     public TestWorld Start()

@@ -14,13 +14,20 @@ internal sealed class LogCapture : IDisposable
     private readonly RecordingLogSink? _previous;
 
     public LogCapture()
+        : this(new RecordingLogSink())
     {
+    }
+
+    /// <summary>Records into <paramref name="sink"/>.</summary>
+    public LogCapture(RecordingLogSink sink)
+    {
+        Sink = sink;
         _previous = _current.Value;
         _current.Value = Sink;
         Log.Sink = _router;
     }
 
-    public RecordingLogSink Sink { get; } = new();
+    public RecordingLogSink Sink { get; }
 
     public IEnumerable<string> Warnings => Sink.Warnings;
 
@@ -30,12 +37,7 @@ internal sealed class LogCapture : IDisposable
 
     private sealed class Router : ILogSink
     {
-        private readonly ConsoleLogSink _console = new();
-
-        public void Write(LogLevel level, string message)
-        {
-            if (_current.Value is { } sink) sink.Write(level, message);
-            else _console.Write(level, message);
-        }
+        // Lines of flows that capture nothing go nowhere, as they do without a terminal.
+        public void Write(LogLevel level, string message) => _current.Value?.Write(level, message);
     }
 }

@@ -1,24 +1,24 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.VaneScience;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>
 /// Moves a character along its floor: a move request keeps the floor and walks towards the
 /// point's x, stopping short of the first obstacle; motion is a critically damped glide on the
 /// game clock, re-planned every <see cref="RecalculationTime"/> seconds.
 /// </summary>
-public class ActorMovement : MonoListener
+public class ActorMovement : GameSignalListener
 {
     public const float SMOOTH_TIME = 0.3f;
 
     [SerializeField] protected float MaxSpeed = 4f;
 
-    [SerializeField] protected int Obstacles = 1 << Layers.OBSTACLES;
+    [SerializeField] protected int Obstacles = 1 << GameLayers.OBSTACLES;
 
     [SerializeField] protected float Size = 0.5f;
 
@@ -93,9 +93,9 @@ public class ActorMovement : MonoListener
         }
     }
 
-    public virtual bool IsNearTarget => VaneVectors.IsNear(Position, TargetPos, ReachDistance);
+    public virtual bool IsNearTarget => VectorMath.IsNear(Position, TargetPos, ReachDistance);
 
-    public virtual bool IsNearWaypoint => VaneVectors.IsNear(Position, CurrentWaypoint, ReachDistance);
+    public virtual bool IsNearWaypoint => VectorMath.IsNear(Position, CurrentWaypoint, ReachDistance);
 
     private Vector2 Position => Transform.Position2D;
 
@@ -194,14 +194,13 @@ public class ActorMovement : MonoListener
         // The re-plan of the last leg aims at the path's end, not at an older target.
         OriginalTarget = points[^1];
         var f = Waypoints.Dequeue();
-        while (Waypoints.Count > 0 && VaneVectors.IsNear(Position, f, ReachDistance)) f = Waypoints.Dequeue();
+        while (Waypoints.Count > 0 && VectorMath.IsNear(Position, f, ReachDistance)) f = Waypoints.Dequeue();
         Direction = Platform.Mathematics.MathUtil.Normalized(f - Position);
         StartMove(points[^1], f);
     }
 
-    public void TeleportTo(Vector2 position, bool keepYLevel = true)
+    public void TeleportTo(Vector2 position)
     {
-        _ = keepYLevel;
         if (!IgnoreYOffset) position.Y = FloorHeight + YOffset;
         Transform.Position = new Vector3(position, 0);
         CurrentWaypoint = position;

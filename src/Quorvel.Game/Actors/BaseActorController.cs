@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.MVC;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>Moves and turns an actor through its model.</summary>
 public class BaseActorController<TM> : BaseController<TM> where TM : BaseActorModel

@@ -1,7 +1,7 @@
-using Quorvel.Framework;
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.MVC;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>What every actor's model holds: its movement and its facing.</summary>
 public class BaseActorModel : BaseModel

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.MVC;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.MVC;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>The component of an actor: it owns the controller, follows the movement's waypoints to turn the actor, and is the actor others act on.</summary>
 public class BaseActorView<TM, TC> : BaseView<TM, TC>, IActor where TM : BaseActorModel, new() where TC : BaseActorController<TM>, new()

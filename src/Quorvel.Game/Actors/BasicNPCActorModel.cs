@@ -1,4 +1,4 @@
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>A non-player character's model; nothing beyond the base.</summary>
 public sealed class BasicNPCActorModel : BaseActorModel;

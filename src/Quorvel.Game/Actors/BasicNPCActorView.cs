@@ -1,4 +1,4 @@
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>A non-player character, moved by its behaviour graph.</summary>
 public sealed class BasicNPCActorView : BaseActorView<BasicNPCActorModel, BasicNPCActorController>;

@@ -1,7 +1,7 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>A character that hotspots, elevators and graph tasks act on.</summary>
 public interface IActor

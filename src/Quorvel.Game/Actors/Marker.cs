@@ -1,7 +1,7 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>A named spot that actors walk to and then face the given way.</summary>
 public sealed class Marker : Behaviour

@@ -1,8 +1,8 @@
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.Framework.StateMachine;
 
-namespace Quorvel.Actors;
+namespace Quorvel.Game.Actors;
 
 /// <summary>The player character: world clicks become move requests while the game is in play.</summary>
 public sealed class PlayerActorView : BaseActorView<PlayerActorModel, PlayerActorController>

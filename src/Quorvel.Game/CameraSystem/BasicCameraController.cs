@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework.MVC;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Base of the camera controllers: the level camera, the joined screen camera and the target.</summary>
 public abstract class BasicCameraController<TModel> : BaseIoCController<TModel>, ICameraController where TModel : BasicCameraModel

@@ -1,6 +1,6 @@
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework.MVC;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Settings every camera controller has: whether it starts active.</summary>
 public class BasicCameraModel : BaseModel

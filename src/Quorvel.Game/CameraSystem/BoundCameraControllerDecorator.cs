@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
-using Quorvel.VaneScience;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Runs the decorated controller, then keeps the camera's view inside the level's bounds.</summary>
 public sealed class BoundCameraControllerDecorator : BasicCameraController<BoundCameraModelDecorator>

@@ -1,12 +1,12 @@
-using Quorvel.Framework;
-using Quorvel.Framework.PoolSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.PoolSystem;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Scrolls pooled background buildings across the skyline on the game clock.</summary>
-public sealed class BuildingScroller : MonoListener
+public sealed class BuildingScroller : GameSignalListener
 {
     [SerializeField] private ObjectPool? _pool;
 

@@ -1,7 +1,7 @@
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework.MVC;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>The level camera of a rig; its injected controller moves it after each frame, never while paused.</summary>
 public sealed class CameraView : BaseIoCView<ICameraController>

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Follows the drag offset, eased towards the target after each frame.</summary>
 public sealed class DragCameraController : BasicCameraController<DragCameraModel>

@@ -1,4 +1,4 @@
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Settings of the eased drag controller.</summary>
 public sealed class DragCameraModel : BasicCameraModel

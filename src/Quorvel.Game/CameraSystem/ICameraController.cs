@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Framework.MVC;
+using Quorvel.Game.Framework.MVC;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>A plain controller that moves a level camera.</summary>
 public interface ICameraController : IIoCControllerInterface

@@ -1,12 +1,12 @@
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>The screen's camera: it joins the rig of each loaded level and moves with it.</summary>
-public sealed class MainCameraView : MonoListener
+public sealed class MainCameraView : GameSignalListener
 {
     [SerializeField] private CameraView? _currentController;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>A drag sets a velocity; the camera glides on it after each frame, damped per second.</summary>
 public class VelocityDragCameraController : BasicCameraController<VelocityDragCameraModel>

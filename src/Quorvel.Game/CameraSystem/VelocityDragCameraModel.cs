@@ -1,4 +1,4 @@
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>Settings of the velocity drag controller: speed, damping per second and smoothing.</summary>
 public sealed class VelocityDragCameraModel : BasicCameraModel

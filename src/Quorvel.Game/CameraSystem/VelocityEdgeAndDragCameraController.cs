@@ -1,16 +1,17 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 
-namespace Quorvel.CameraSystem;
+namespace Quorvel.Game.CameraSystem;
 
 /// <summary>The velocity drag, plus scrolling while the pointer rests near a screen edge.</summary>
 public sealed class VelocityEdgeAndDragCameraController : VelocityDragCameraController
 {
     [Inject] private EngineContext _engine = null!;
+    [Inject] private InputManager _input = null!;
 
     private readonly float _moveThreshold = 0.2f;
     private readonly float _edgeSpeedAmplifier = 1.15f;
@@ -49,7 +50,7 @@ public sealed class VelocityEdgeAndDragCameraController : VelocityDragCameraCont
     {
         base.OnLateUpdate();
         if (!Active || _isDragging) return;
-        var p = InputManager.PointerPosition;
+        var p = _input.PointerPosition;
         var (w, h, t) = (_screenSize.X, _screenSize.Y, _moveThreshold);
         if (p.X > w || p.Y > h || (p.Y > h - h * t && (p.X < 1.4f * w * t || p.X > w - w * t)))
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Watches the screen size and fires <see cref="ResolutionChangedSignal"/> when it changes.</summary>
 public sealed class ChangeBroadcaster(SignalBus signalBus, EngineContext engine) : IInitializable, ITickable

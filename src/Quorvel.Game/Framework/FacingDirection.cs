@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Which way a character faces.</summary>
 public enum FacingDirection

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
-/// <summary>Fired once per physics step by <see cref="MonoParent"/>.</summary>
+/// <summary>Fired once per physics step by <see cref="FrameSignalSource"/>.</summary>
 public readonly struct FixedUpdateSignal;

@@ -1,8 +1,8 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Pauses the game when the window loses focus during play, and goes back when it regains it.</summary>
 public sealed class FocusPause : Behaviour

@@ -1,43 +1,39 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>
 /// The game clock: engine time scaled by <see cref="TimeScale"/>, which the game-state machine sets
-/// to 0 while paused. Static so that any code can read it; the engine's clock feeds it.
+/// to 0 while paused. One per game, reached through the container; the engine's clock feeds it.
 /// </summary>
-public sealed class GameTime : IInitializable, ITickable
+public sealed class GameTime(EngineClock clock) : IInitializable, ITickable
 {
-    private static EngineClock? _clock;
+    private readonly EngineClock _clock = clock;
 
-    public GameTime(EngineClock clock) => _clock = clock;
+    // Summed in double: a float sum of 1/60 steps drifts by whole frames within an hour of play.
+    private double _currentTime;
 
     /// <summary>0 while the game is paused, 1 otherwise; only the game-state machine writes it.</summary>
-    public static float TimeScale { get; set; } = 1f;
+    public float TimeScale { get; set; } = 1f;
 
     /// <summary>Game seconds since start-up.</summary>
-    public static float CurrentTime { get; private set; }
+    public float CurrentTime => (float)_currentTime;
 
-    public static float DeltaTime => (_clock?.DeltaTime ?? 0f) * TimeScale;
+    /// <summary>Game seconds since start-up, at full precision.</summary>
+    public double PreciseTime => _currentTime;
 
-    public static float FixedDeltaTime => (_clock?.FixedDeltaTime ?? EngineClock.DEFAULT_FIXED_DELTA) * TimeScale;
+    public float DeltaTime => _clock.DeltaTime * TimeScale;
+
+    public float FixedDeltaTime => _clock.FixedDeltaTime * TimeScale;
 
     /// <summary>The engine's unscaled frame delta (menus and transitions run on it).</summary>
-    public static float UnscaledDeltaTime => _clock?.DeltaTime ?? 0f;
+    public float UnscaledDeltaTime => _clock.DeltaTime;
 
     /// <summary>Engine seconds since start-up.</summary>
-    public static float EngineTime => _clock?.Time ?? 0f;
+    public float EngineTime => _clock.Time;
 
-    public void Initialize() => CurrentTime = 0;
+    public void Initialize() => _currentTime = 0;
 
-    public void Tick() => CurrentTime += DeltaTime;
-
-    /// <summary>Puts the clock back to its start state (tests).</summary>
-    public static void Reset()
-    {
-        TimeScale = 1f;
-        CurrentTime = 0;
-        _clock = null;
-    }
+    public void Tick() => _currentTime += DeltaTime;
 }

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
-/// <summary>Fired once after each frame's updates by <see cref="MonoParent"/>.</summary>
+/// <summary>Fired once after each frame's updates by <see cref="FrameSignalSource"/>.</summary>
 public readonly struct LateUpdateSignal;

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Which of a renderer's sorting layer and order to change.</summary>
 public enum LayerOrderOption

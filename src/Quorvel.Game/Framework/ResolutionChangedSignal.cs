@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>The screen size changed; the new width and height in pixels.</summary>
 public readonly struct ResolutionChangedSignal(Vector2 screenRes)

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Whether a command saves or loads.</summary>
 public enum SaveOption

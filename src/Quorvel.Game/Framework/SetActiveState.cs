@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Switch something on, off, or the other way round.</summary>
 public enum SetActiveState

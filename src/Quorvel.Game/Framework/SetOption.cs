@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>Add to a set, remove from it, or flip membership.</summary>
 public enum SetOption

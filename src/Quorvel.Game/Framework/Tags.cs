@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>The game's object tags.</summary>
 public static class Tags

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework;
+namespace Quorvel.Game.Framework;
 
 /// <summary>The game clock runs again.</summary>
 public readonly struct UnpauseSignal;

@@ -1,9 +1,9 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.SaveGame;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics;
+namespace Quorvel.Game.GameMechanics;
 
 /// <summary>The player's progress across runs: how many levels are completed and the best score of each level.</summary>
 public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSystem, SignalBus signalBus) : IInitializable, IDisposable

@@ -1,9 +1,9 @@
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics;
+namespace Quorvel.Game.GameMechanics;
 
 /// <summary>When suspicion is full the player is caught: the busted sequence begins.</summary>
 public sealed class GameOverRules(SignalBus signalBus, GameFSM gameFSM) : IInitializable, IDisposable

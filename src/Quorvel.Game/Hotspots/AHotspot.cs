@@ -1,15 +1,15 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Interactions;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Interactions;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>Base of hotspots: a trigger area found in its subtree, tag filters, and the characters that have it in sight.</summary>
-public abstract class AHotspot : MonoListener, IHotspot, ISaveable
+public abstract class AHotspot : GameSignalListener, IHotspot, ISaveable
 {
     [SerializeField] private string[] _allowTags = [Tags.PLAYER];
 

@@ -1,7 +1,7 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>Opens a panel when its object is clicked.</summary>
 public sealed class ClickMenu : Behaviour, IClickable

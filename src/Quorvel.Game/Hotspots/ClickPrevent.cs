@@ -1,7 +1,7 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>Swallows clicks on its object so that the player does not walk there.</summary>
 public sealed class ClickPrevent : Behaviour, IClickable

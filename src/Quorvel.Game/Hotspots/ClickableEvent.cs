@@ -1,7 +1,7 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>Runs its authored callbacks when its object is clicked.</summary>
 public sealed class ClickableEvent : Behaviour, IClickable

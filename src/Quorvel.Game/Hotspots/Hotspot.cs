@@ -1,11 +1,11 @@
-using Quorvel.Actors;
-using Quorvel.GameMechanics.GlossarySystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>A player hotspot: its panel of buttons shows while the player stands at it; a click records the step.</summary>
 public sealed class Hotspot : AHotspot

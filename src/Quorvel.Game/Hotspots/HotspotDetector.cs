@@ -1,17 +1,17 @@
-using Quorvel.Actors;
-using Quorvel.Framework;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.VaneScience;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>
 /// A character's trigger area: collects the hotspots it overlaps and, each frame, puts the one with
 /// the deepest overlap in sight. Leaves are not recorded while the game is paused, so the same
 /// hotspot is chosen again after a pause without a flicker.
 /// </summary>
-public sealed class HotspotDetector : MonoListener, ITriggerHandler2D
+public sealed class HotspotDetector : GameSignalListener, ITriggerHandler2D
 {
     [SerializeField] private Rigidbody2D? _rigidbody;
 
@@ -46,7 +46,7 @@ public sealed class HotspotDetector : MonoListener, ITriggerHandler2D
             if (_detectorCollider is not null) _detectorCollider.Enabled = value;
             if (value)
             {
-                VanePhysics.ForceRecalculateCollision(_rigidbody);
+                PhysicsContacts.ForceRecalculateCollision(_rigidbody);
                 return;
             }
             if (_outOfSightOnPause && _onlyNearestHotspot && NearestHotspot is not null)
@@ -71,7 +71,7 @@ public sealed class HotspotDetector : MonoListener, ITriggerHandler2D
 
     protected override void OnDestroy() => SignalBus?.Unsubscribe<RecalculatePhysicsSignal>(ForceRecalculate);
 
-    public void ForceRecalculate() => VanePhysics.ForceRecalculateCollision(_rigidbody);
+    public void ForceRecalculate() => PhysicsContacts.ForceRecalculateCollision(_rigidbody);
 
     private string OwnTag => GameObject.Tag;
 

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>Finds the hotspots of an object and its active children.</summary>
 public static class HotspotQueries

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Actors;
+using Quorvel.Game.Actors;
 using Quorvel.Platform.Physics2D;
 
-namespace Quorvel.Hotspots;
+namespace Quorvel.Game.Hotspots;
 
 /// <summary>A place where a character can do something.</summary>
 public interface IHotspot

@@ -1,11 +1,11 @@
-using Quorvel.Actors;
-using Quorvel.Framework;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions;
+namespace Quorvel.Game.Interactions;
 
 /// <summary>One step an executor runs; it reports completion through <see cref="OnInteractionComplete"/>.</summary>
-public abstract class AInteraction : MonoListener, IInjectActor
+public abstract class AInteraction : GameSignalListener, IInjectActor
 {
     [SerializeField] protected int Order;
 

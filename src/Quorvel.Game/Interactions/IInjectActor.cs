@@ -1,6 +1,6 @@
-using Quorvel.Actors;
+using Quorvel.Game.Actors;
 
-namespace Quorvel.Interactions;
+namespace Quorvel.Game.Interactions;
 
 /// <summary>Something in a hotspot's subtree that acts on the character using the hotspot.</summary>
 public interface IInjectActor

@@ -1,16 +1,16 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
-using Quorvel.GameMechanics.GlossarySystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.IoC;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
+using Quorvel.Platform.IoC;
 
-namespace Quorvel.Levels;
+namespace Quorvel.Game.Levels;
 
 /// <summary>Turns a won level into a recorded result: progress, best score, the report, and the end signal.</summary>
 public sealed class LevelEnd(

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Reads the string table (the text resource "Localization", one column per language) into one
@@ -18,11 +18,9 @@ public sealed class CSVLanguageProvider
 
     private readonly Func<string> _readText;
 
-#pragma warning disable IDE1006 // names kept from the game's data
-    private string[][] raw2DCSV = [];
-    private readonly Dictionary<SystemLanguage, Dictionary<string, string>> localMap = [];
-    private bool processed;
-#pragma warning restore IDE1006
+    private string[][] _rawCsv = [];
+    private readonly Dictionary<SystemLanguage, Dictionary<string, string>> _localMap = [];
+    private bool _processed;
 
     private int[] _lineNumbers = [];
     private bool[] _malformed = [];
@@ -46,13 +44,13 @@ public sealed class CSVLanguageProvider
     /// <summary>Every language with a column in the table, each with its texts; reads the table on first use.</summary>
     public Dictionary<SystemLanguage, Dictionary<string, string>> GetLanguages()
     {
-        if (!processed)
+        if (!_processed)
         {
-            processed = true;
+            _processed = true;
             ParseCSV(GetCSVText());
             ProcessData();
         }
-        return localMap;
+        return _localMap;
     }
 
     /// <summary>Whether the table has a readable second line naming its columns.</summary>
@@ -61,7 +59,7 @@ public sealed class CSVLanguageProvider
         get
         {
             GetLanguages();
-            return raw2DCSV.Length >= 2 && !_malformed[1];
+            return _rawCsv.Length >= 2 && !_malformed[1];
         }
     }
 
@@ -86,7 +84,7 @@ public sealed class CSVLanguageProvider
     public void ParseCSV(string text)
     {
         var doc = CsvReader.Read(text);
-        raw2DCSV = doc.Rows;
+        _rawCsv = doc.Rows;
         _lineNumbers = doc.LineNumbers;
         _malformed = doc.Malformed;
         foreach (var p in doc.Problems) Log.Error(p.Format(SourceName));
@@ -96,7 +94,7 @@ public sealed class CSVLanguageProvider
     public void ProcessData()
     {
         var problems = new List<CsvProblem>();
-        Fill(raw2DCSV, _lineNumbers, _malformed, localMap, problems);
+        Fill(_rawCsv, _lineNumbers, _malformed, _localMap, problems);
         foreach (var p in problems) Log.Error(p.Format(SourceName));
     }
 

@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>The string table cut into rows of cells, with the line each row starts on and what was wrong.</summary>
 internal sealed class CsvDocument(string[][] rows, int[] lineNumbers, bool[] malformed, List<CsvProblem> problems)

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Cuts the string table into lines and cells. The rules are the ones the table has always been

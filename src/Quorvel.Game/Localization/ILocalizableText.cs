@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// A text element that <see cref="LocalizeThis"/> can write into. Any component on the same object

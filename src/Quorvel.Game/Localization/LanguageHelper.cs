@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>Two-letter codes of device languages, as the game hub's links and the web service expect them.</summary>
 public static class LanguageHelper

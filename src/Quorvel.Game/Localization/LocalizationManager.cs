@@ -1,21 +1,22 @@
 using System.Collections;
+using Quorvel.Game.Web;
+using Quorvel.Game.Web.Models;
+using Quorvel.Game.Web.Promise;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Web;
-using Quorvel.Game.Web.Models;
-using Quorvel.Game.Web.Promise;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// The game's language: picks it at start-up (the player's stored choice, else the system language
 /// when it is supported, else the first supported language), answers text lookups from the string
 /// table, switches language on request, remembers the choice and announces every change with
-/// <see cref="LocalizationUpdateSignal"/>. One instance lives in the main scene; it is injected, and
-/// reachable through <see cref="Instance"/> for data objects that cannot be injected.
+/// <see cref="LocalizationUpdateSignal"/>. One instance lives in the main scene; the container hands it
+/// to whatever needs it.
 /// </summary>
 public sealed class LocalizationManager : Behaviour
 {
@@ -23,9 +24,7 @@ public sealed class LocalizationManager : Behaviour
     public const string LANGUAGE_PREF_KEY = "GameLanguage";
 
     /// <summary>Preference holding the device identifier the web service knows this installation by.</summary>
-    public const string DEVICE_ID_PREF_KEY = Game.Web.Registration.PlayerPrefsKeys.DEVICE_ID;
-
-    private static LocalizationManager? _instance;
+    public const string DEVICE_ID_PREF_KEY = PlayerPrefsKeys.DEVICE_ID;
 
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IPreferences _preferences = null!;
@@ -49,56 +48,37 @@ public sealed class LocalizationManager : Behaviour
         ],
     };
 
-#pragma warning disable IDE1006 // names kept from the game's data
-    private Dictionary<string, string> table = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
+    private Dictionary<string, string> _table = new(StringComparer.Ordinal);
 
     private readonly Dictionary<SystemLanguage, string> _languageMap = [];
     private readonly Dictionary<string, SystemLanguage> _languageReverseMap = new(StringComparer.Ordinal);
     private CSVLanguageProvider? _languageProvider;
 
-    /// <summary>The manager of the running scene; none before it is created.</summary>
-    public static LocalizationManager? Instance => _instance;
-
-#pragma warning disable IDE1006 // name kept from the game's data
     /// <summary>Two-letter code of the current language ("en", "de", "fr", "it").</summary>
-    public string lang { get; private set; } = "";
-#pragma warning restore IDE1006
+    public string LanguageCode { get; private set; } = "";
 
     public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.English;
-
-    /// <summary>Forgets the static instance; for tests that build managers of their own.</summary>
-    internal static void ResetInstance() => _instance = null;
 
     protected override void Awake()
     {
         _languageProvider = new CSVLanguageProvider(_assets);
-        _instance = this;
         BuildLanguageMaps();
         CurrentLanguage = ChooseStartLanguage();
         Init(CurrentLanguage);
-        ReadInLocalizationFile(lang);
+        ReadInLocalizationFile();
         ReportMissingColumns();
     }
 
-    protected override void Start() => _signalBus.Fire(new LocalizationUpdateSignal(lang));
+    protected override void Start() => _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
 
-    protected override void OnDestroy()
-    {
-        // A reloaded scene must not find the manager of the scene it replaced.
-        if (_instance == this) _instance = null;
-    }
-
-#pragma warning disable IDE1006 // name kept from the game's data
     /// <summary>The text of <paramref name="key"/> in the current language (backslash-quote read as a quote), or <paramref name="defaultString"/> when there is none.</summary>
-    public string getLocalizedString(string key, string defaultString)
-#pragma warning restore IDE1006
+    public string GetLocalizedString(string key, string defaultString)
     {
-        if (key is not null && table.TryGetValue(key, out var text)) return text.Replace("\\\"", "\"", StringComparison.Ordinal);
+        if (key is not null && _table.TryGetValue(key, out var text)) return text.Replace("\\\"", "\"", StringComparison.Ordinal);
         return defaultString;
     }
 
-    public string GetLanguage() => lang;
+    public string GetLanguage() => LanguageCode;
 
     /// <summary>Switches to the language of a two-letter code of <see cref="MapData"/>; an unknown code changes nothing.</summary>
     /// <remarks>Declared before the other overload: content callbacks take the first method of a name.</remarks>
@@ -109,7 +89,7 @@ public sealed class LocalizationManager : Behaviour
             Log.Error($"LocalizationManager: no language has the code '{newLang}' in MapData; the language stays {CurrentLanguage}");
             return;
         }
-        lang = newLang;
+        LanguageCode = newLang;
         CurrentLanguage = language;
         OnLanguageChanged();
     }
@@ -123,29 +103,28 @@ public sealed class LocalizationManager : Behaviour
             return;
         }
         CurrentLanguage = newLang;
-        lang = code;
+        LanguageCode = code;
         OnLanguageChanged();
     }
 
-    /// <summary>Sets <see cref="lang"/> from a language: English "en", French "fr", Italian "it", every other one "de".</summary>
+    /// <summary>Sets <see cref="LanguageCode"/> from a language: English "en", French "fr", Italian "it", every other one "de".</summary>
     public string Init(SystemLanguage sl)
     {
-        lang = sl switch
+        LanguageCode = sl switch
         {
             SystemLanguage.English => "en",
             SystemLanguage.French => "fr",
             SystemLanguage.Italian => "it",
             _ => "de",
         };
-        return lang;
+        return LanguageCode;
     }
 
-    /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from (the argument is not used).</summary>
-    public void ReadInLocalizationFile(string langlang)
+    /// <summary>Makes the texts of <see cref="CurrentLanguage"/> the ones lookups answer from.</summary>
+    public void ReadInLocalizationFile()
     {
-        _ = langlang;
         _languageProvider ??= new CSVLanguageProvider(_assets);
-        table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
+        _table = _languageProvider.GetLanguages().TryGetValue(CurrentLanguage, out var texts) ? texts : new Dictionary<string, string>(StringComparer.Ordinal);
     }
 
     private void BuildLanguageMaps()
@@ -194,9 +173,9 @@ public sealed class LocalizationManager : Behaviour
         _preferences.SetInt(LANGUAGE_PREF_KEY, SupportedLanguages?.IndexOf(CurrentLanguage) ?? -1);
         // The player's explicit choice should survive a crash.
         _preferences.Flush();
-        ReadInLocalizationFile(lang);
+        ReadInLocalizationFile();
         ReportLanguageToService();
-        _signalBus.Fire(new LocalizationUpdateSignal(lang));
+        _signalBus.Fire(new LocalizationUpdateSignal(LanguageCode));
     }
 
     private void ReportLanguageToService()
@@ -204,8 +183,8 @@ public sealed class LocalizationManager : Behaviour
         if (_apiCommunicator is null || _networkStatus is not { HasNetwork: true }) return;
         try
         {
-            var deviceId = new Game.Web.Registration.PlayerPrefsKeys(_preferences).GetOrCreateDeviceId();
-            var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: lang));
+            var deviceId = new PlayerPrefsKeys(_preferences).GetOrCreateDeviceId();
+            var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: LanguageCode));
             // Nobody reads the answer; the routine only keeps the request alive until it finishes.
             if (!promise.IsDone() && IsActiveAndEnabled) StartCoroutine(WaitFor(promise));
         }

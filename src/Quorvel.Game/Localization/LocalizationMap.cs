@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>One language and the two-letter code the game uses for it ("en", "de", "fr", "it").</summary>
 public struct LocalizationMap(SystemLanguage key, string value)

@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>The authored list of language–code pairs that language switching translates through.</summary>
 public sealed class LocalizationMapRef

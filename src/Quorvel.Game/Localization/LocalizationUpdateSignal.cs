@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>Announces the language now in force (its two-letter code); texts and pictures refresh on it.</summary>
 public readonly struct LocalizationUpdateSignal(string key)

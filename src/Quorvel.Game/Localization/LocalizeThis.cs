@@ -1,24 +1,23 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
-/// Shows the string-table text of <see cref="myID"/> in the text element on the same object
+/// Shows the string-table text of <see cref="Key"/> in the text element on the same object
 /// (any component implementing <see cref="ILocalizableText"/>) and refreshes it on every language
 /// change. A key without a text leaves the text written in the scene.
 /// </summary>
 public sealed class LocalizeThis : Behaviour
 {
-#pragma warning disable IDE1006 // names kept from the game's data
-    [Inject] private SignalBus? signalBus = null;
+    [Inject] private SignalBus? _signalBus = null;
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
 
     /// <summary>The string-table key.</summary>
-    public string myID = "";
+    public string Key = "";
 
     /// <summary>Show the text in capitals.</summary>
-    public bool forceUpper;
-#pragma warning restore IDE1006
+    public bool ForceUpper;
 
     private bool _init;
     private SignalBus? _subscribedTo;
@@ -28,11 +27,11 @@ public sealed class LocalizeThis : Behaviour
 
     protected override void Start()
     {
-        UpdateString("");
-        if (signalBus is not null)
+        UpdateString();
+        if (_signalBus is not null)
         {
-            signalBus.Subscribe<LocalizationUpdateSignal>(OnLocalizationUpdated);
-            _subscribedTo = signalBus;
+            _signalBus.Subscribe<LocalizationUpdateSignal>(OnLocalizationUpdated);
+            _subscribedTo = _signalBus;
         }
         _init = true;
     }
@@ -43,17 +42,16 @@ public sealed class LocalizeThis : Behaviour
         _subscribedTo = null;
     }
 
-    public void OnLocalizationUpdated(LocalizationUpdateSignal signal) => UpdateString(signal.Key);
+    public void OnLocalizationUpdated(LocalizationUpdateSignal signal) => UpdateString();
 
-    /// <summary>Writes the current text of <see cref="myID"/> into the text element (the argument is not used).</summary>
-    public void UpdateString(string langKey)
+    /// <summary>Writes the current text of <see cref="Key"/> into the text element.</summary>
+    public void UpdateString()
     {
-        _ = langKey;
-        if (string.IsNullOrEmpty(myID)) return;
+        if (string.IsNullOrEmpty(Key)) return;
         var target = GameObject.GetComponent<ILocalizableText>();
         var uiText = GameObject.GetComponent<Quorvel.Platform.UI.Text>();
-        var text = LocalizationManager.Instance?.getLocalizedString(myID, "") ?? "";
-        if (forceUpper) text = ToCapitals(text);
+        var text = _localization?.GetLocalizedString(Key, "") ?? "";
+        if (ForceUpper) text = ToCapitals(text);
         if (text.Length == 0) return;
         if (target is not null) target.Text = text;
         else if (uiText is not null) uiText.Value = text;

@@ -1,20 +1,18 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>Shows the partner logo in the current language: one of four objects, English for any other language.</summary>
 public sealed class PartnerLogoMultilingual : Behaviour
 {
-    [Inject] private LocalizationManager? _localization = null;
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
     [Inject] private SignalBus? _signalBus = null;
 
-#pragma warning disable IDE1006 // names kept from the game's data
-    public GameObject? logoDe;
-    public GameObject? logoFr;
-    public GameObject? logoIt;
-    public GameObject? logoEn;
-#pragma warning restore IDE1006
+    public GameObject? LogoDe;
+    public GameObject? LogoFr;
+    public GameObject? LogoIt;
+    public GameObject? LogoEn;
 
     protected override void OnEnable()
     {
@@ -29,13 +27,13 @@ public sealed class PartnerLogoMultilingual : Behaviour
     /// <summary>Shows exactly the logo of the manager's current language.</summary>
     public void ActivateLogo()
     {
-        var code = (_localization ?? LocalizationManager.Instance)?.lang;
+        var code = _localization?.LanguageCode;
         var de = code == "de";
         var fr = code == "fr";
         var it = code == "it";
-        logoDe?.SetActive(de);
-        logoFr?.SetActive(fr);
-        logoIt?.SetActive(it);
-        logoEn?.SetActive(!de && !fr && !it);
+        LogoDe?.SetActive(de);
+        LogoFr?.SetActive(fr);
+        LogoIt?.SetActive(it);
+        LogoEn?.SetActive(!de && !fr && !it);
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Finds what is wrong with a string table before a player sees it: lines that do not parse, a
@@ -13,7 +13,9 @@ public static partial class StringTableCheck
     public const string DEFAULT_SOURCE = "content/Localization.csv";
 
     /// <summary>The problems of a table, each as "source: line N: what is wrong", in line order.</summary>
+    /// <param name="csvText">The table as the file holds it.</param>
     /// <param name="requiredLanguages">Language names as the header writes them ("English", "German", …); the first is the reference for placeholders.</param>
+    /// <param name="source">The file name the problems start with.</param>
     public static IReadOnlyList<string> FindProblems(string csvText, IEnumerable<string> requiredLanguages, string source = DEFAULT_SOURCE)
     {
         var required = new List<SystemLanguage>();

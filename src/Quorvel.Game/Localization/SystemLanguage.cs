@@ -1,4 +1,4 @@
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// The languages a device can report. The string table's header names its columns by these member

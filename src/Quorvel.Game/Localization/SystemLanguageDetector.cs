@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvel.Localization;
+namespace Quorvel.Game.Localization;
 
 /// <summary>
 /// Finds the player's system language from the locale variables: the first non-empty one of

@@ -1,4 +1,4 @@
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>What the running program is: the game ships for the desktop, so the platform is the desktop system it runs on.</summary>
 public static class Application

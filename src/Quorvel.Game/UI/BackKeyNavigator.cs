@@ -1,12 +1,12 @@
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Escape, the desktop's back key: pauses during play, resumes from the pause, and goes back from a menu.</summary>
-public sealed class BackKeyNavigator : MonoListener
+public sealed class BackKeyNavigator : GameSignalListener
 {
     [Inject] private GameFSM _gameFSM = null!;
 

@@ -1,11 +1,11 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Hands its canvas the main camera to be drawn through, then removes itself.</summary>
-public sealed class CameraSpaceCanvas : MonoListener
+public sealed class CameraSpaceCanvas : GameSignalListener
 {
     private bool _done;
 

@@ -1,15 +1,15 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
-/// <summary>The one owner of the menus' confirm and abort sounds, which buttons play from their click lists.</summary>
-public sealed class CanvasManager : MonoListener
+/// <summary>
+/// The one owner of the menus' confirm and abort sounds, which buttons play from their click lists.
+/// A scene has one: a second manager removes its own object when it is created.
+/// </summary>
+public sealed class CanvasManager : GameSignalListener
 {
-    /// <summary>The one live manager; a second one removes its own object when it is created.</summary>
-    public static CanvasManager? Instance { get; private set; }
-
     // The game runs one scene and never loads another, so there is nothing to survive; the flag
     // stays for the screens' data.
     public bool DontDestroyOnSceneLoad;
@@ -18,24 +18,18 @@ public sealed class CanvasManager : MonoListener
 
     public AudioClip? AbortSound;
 
-    public AudioSource? AS;
+    public AudioSource? SoundSource;
 
     protected override void Awake()
     {
-        AS ??= GetComponent<AudioSource>();
-        // An instance left behind by a scene that no longer runs does not count.
-        if (Instance is { IsDestroyed: false } other && other != this && other.GameObject.SceneOrNull == GameObject.SceneOrNull)
+        SoundSource ??= GetComponent<AudioSource>();
+        foreach (var other in GameObject.Scene.FindAll<CanvasManager>(includeInactive: true))
         {
+            if (other == this || other.IsDestroyed) continue;
             GameObject.Scene.Destroy(GameObject);
             return;
         }
-        Instance = this;
-        if (AS is null) Log.Error($"{this}: no audio source for the menu sounds");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        if (SoundSource is null) Log.Error($"{this}: no audio source for the menu sounds");
     }
 
     public void PlayConfirm() => Play(ConfirmSound);
@@ -44,6 +38,6 @@ public sealed class CanvasManager : MonoListener
 
     private void Play(AudioClip? clip)
     {
-        if (clip is not null && AS is not null) AS.PlayOneShot(clip);
+        if (clip is not null && SoundSource is not null) SoundSource.PlayOneShot(clip);
     }
 }

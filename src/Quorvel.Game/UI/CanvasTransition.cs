@@ -1,6 +1,6 @@
 using Quorvel.Platform.Tweening;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>One way of showing or hiding a screen: how long, on what curve, which kind, and from where to where.</summary>
 public sealed class CanvasTransition
@@ -9,9 +9,9 @@ public sealed class CanvasTransition
 
     public EasingCurve Easing = new(Ease.OutCubic);
 
-    public TransitionTypeEnum TransitionType = TransitionTypeEnum.FADE;
+    public TransitionType TransitionType = TransitionType.Fade;
 
-    public MoveDirectionEnum MoveFrom = MoveDirectionEnum.CENTER;
+    public ScreenAnchor MoveFrom = ScreenAnchor.Center;
 
-    public MoveDirectionEnum MoveTo = MoveDirectionEnum.CENTER;
+    public ScreenAnchor MoveTo = ScreenAnchor.Center;
 }

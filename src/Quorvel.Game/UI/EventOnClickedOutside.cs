@@ -1,13 +1,13 @@
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Closes a popup by pressing its back button when the player clicks anywhere outside it.</summary>
-public sealed class EventOnClickedOutside : MonoListener
+public sealed class EventOnClickedOutside : GameSignalListener
 {
     [SerializeField] private Button? _backButton;
 

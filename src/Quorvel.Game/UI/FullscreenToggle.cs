@@ -3,7 +3,7 @@ using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>A toggle that follows and sets the window's fullscreen mode.</summary>
 public sealed class FullscreenToggle : Behaviour

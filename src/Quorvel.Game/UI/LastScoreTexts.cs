@@ -1,15 +1,15 @@
 using System.Globalization;
-using Quorvel.Framework;
-using Quorvel.GameMechanics;
-using Quorvel.Levels;
+using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.Levels;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Writes what each star of the last result measured: the play time, the highest suspicion and the steps.</summary>
-public sealed class LastScoreTexts : MonoListener
+public sealed class LastScoreTexts : GameSignalListener
 {
     [Inject] private GameKnowledge _knowledge = null!;
 

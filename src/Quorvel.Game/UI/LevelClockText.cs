@@ -1,13 +1,13 @@
 using System.Globalization;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Shows the level clock as minutes and seconds.</summary>
-public sealed class LevelClockText : MonoListener
+public sealed class LevelClockText : GameSignalListener
 {
     [Inject] private LevelTimer _timer = null!;
 

@@ -1,13 +1,13 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>A button that opens its web address in the system browser when pressed down; only http and https addresses are ever opened.</summary>
-public sealed class LinkButton : MonoListener, IPointerDownHandler
+public sealed class LinkButton : GameSignalListener, IPointerDownHandler
 {
     [SerializeField] private string _url = "";
 

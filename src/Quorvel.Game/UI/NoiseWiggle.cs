@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Mathematics;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Lets an object drift smoothly around the place it was put, on noise over engine time.</summary>
-public sealed class NoiseWiggle : MonoListener
+public sealed class NoiseWiggle : GameSignalListener
 {
     public float WiggleSpeed = 1f;
 

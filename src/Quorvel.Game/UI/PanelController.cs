@@ -6,7 +6,7 @@ using Quorvel.Platform.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 using Coroutine = Quorvel.Platform.Coroutines.Coroutine;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>
 /// A screen that shows itself whenever it is enabled and, after a delay, fades in a blocking

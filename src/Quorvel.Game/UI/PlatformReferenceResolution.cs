@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>One platform's reference resolution for a canvas scaler.</summary>
 public sealed class PlatformReferenceResolution

@@ -1,11 +1,11 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Gives a canvas scaler the reference resolution listed for the running platform.</summary>
-public sealed class PlatformReferenceResolutionChanger : MonoListener
+public sealed class PlatformReferenceResolutionChanger : GameSignalListener
 {
     [SerializeField] private PlatformReferenceResolution[] _platformReferenceResolutions = [];
 

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>
 /// A screen authored with a touch layout and a desktop layout. This is a desktop build, so the

@@ -1,4 +1,4 @@
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>The platforms the game knows, for per-platform settings in screens' data.</summary>
 public enum RuntimePlatform

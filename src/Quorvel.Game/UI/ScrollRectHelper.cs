@@ -1,30 +1,28 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Left and right buttons for a horizontal scroll view: each press moves it by one step.</summary>
-public sealed class ScrollRectHelper : MonoListener
+public sealed class ScrollRectHelper : GameSignalListener
 {
-#pragma warning disable IDE1006 // names kept from the game's data
-    public ScrollRect? scrollRect;
+    public ScrollRect? ScrollRect;
 
-    public float scrollD = 0.125f;
-#pragma warning restore IDE1006
+    public float ScrollStep = 0.125f;
 
-    protected override void Awake() => scrollRect ??= GetComponent<ScrollRect>();
+    protected override void Awake() => ScrollRect ??= GetComponent<ScrollRect>();
 
     public void ScrollLeft()
     {
-        if (scrollRect is null) return;
-        var p = scrollRect.HorizontalNormalizedPosition;
-        scrollRect.HorizontalNormalizedPosition = p - scrollD >= 0 ? p - scrollD : 0;
+        if (ScrollRect is null) return;
+        var p = ScrollRect.HorizontalNormalizedPosition;
+        ScrollRect.HorizontalNormalizedPosition = p - ScrollStep >= 0 ? p - ScrollStep : 0;
     }
 
     public void ScrollRight()
     {
-        if (scrollRect is null) return;
-        var p = scrollRect.HorizontalNormalizedPosition;
-        scrollRect.HorizontalNormalizedPosition = p + scrollD <= 1 ? p + scrollD : 1;
+        if (ScrollRect is null) return;
+        var p = ScrollRect.HorizontalNormalizedPosition;
+        ScrollRect.HorizontalNormalizedPosition = p + ScrollStep <= 1 ? p + ScrollStep : 1;
     }
 }

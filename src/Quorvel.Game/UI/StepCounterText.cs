@@ -1,14 +1,14 @@
 using System.Globalization;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Shows the steps taken in this level run.</summary>
-public sealed class StepCounterText : MonoListener
+public sealed class StepCounterText : GameSignalListener
 {
     [Inject] private HotspotTimeline _timeline = null!;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Keeps a group of buttons pinned to the right edge, at half height, of a camera's picture on the screen.</summary>
-public sealed class TaxiButtons : MonoListener
+public sealed class TaxiButtons : GameSignalListener
 {
     [SerializeField] private Camera? _camera;
 

@@ -1,8 +1,8 @@
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.UI;
+namespace Quorvel.Game.UI;
 
 /// <summary>Lists the visible buttons, toggles and sliders of the shown screens for the automation (click-ui, click-text, the dump).</summary>
 public sealed class UiAutomationSource(SceneGraph scene) : IAutomationElementSource

@@ -1,5 +1,5 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Web.Caching;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;

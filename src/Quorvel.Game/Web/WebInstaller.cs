@@ -1,5 +1,5 @@
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.IoC;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.IoC;
 using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
 
@@ -17,7 +17,7 @@ public static class WebInstaller
         container.Bind<WebApiManager>().FromMethod(c => new WebApiManager(c.TryResolve<WebApiModel>(), c.TryResolve<BootOptions>()?.ServiceAddress)).AsSingle();
         container.Bind<PlayerPrefsKeys>().AsSingle();
         container.BindInterfacesAndSelfTo<ResultSharingConsent>().AsSingle().NonLazy();
-        container.Bind<IRoutineRunner>().FromMethod(c => new CoroutineExecuterRoutines(c.Resolve<CoroutineExecuter>())).AsSingle();
+        container.Bind<IRoutineRunner>().FromMethod(c => new CoroutineExecutorRoutines(c.Resolve<CoroutineExecutor>())).AsSingle();
         container.BindInterfacesAndSelfTo<WebServices>().AsSingle().NonLazy();
         container.Bind<IJsCommunicator>().To<JsCommunicator>().AsSingle();
     }

@@ -39,7 +39,7 @@ public sealed class AnimatorSystem : ISceneSystem, IUpdateSystem
             }
             catch (Exception e)
             {
-                Log.ExceptionFormat(e, "in the animator of '{0}'", a.GameObject.Path);
+                ErrorSink.Report(Scene?.Errors, e, $"in the animator of '{a.GameObject.Path}'");
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Platform.Content;
 
@@ -16,10 +17,16 @@ public sealed class AssetDatabase
     private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
     private readonly List<(Func<string, bool> Matches, Func<AssetDatabase, string, string, object> Load)> _loaders = [];
 
-    public AssetDatabase(string root)
+    /// <param name="root">The content folder.</param>
+    /// <param name="layers">The layer names content may use; without it, the engine's own.</param>
+    public AssetDatabase(string root, LayerTable? layers = null)
     {
         Root = Path.GetFullPath(root);
+        Layers = layers ?? new LayerTable();
     }
+
+    /// <summary>The layer names content may use.</summary>
+    public LayerTable Layers { get; }
 
     /// <summary>The content folder.</summary>
     public string Root { get; }

@@ -130,33 +130,34 @@ public static class PrefabBuilder
         {
             if (node.TryGetProperty("id", out var id))
             {
-                var s = id.GetString() ?? "";
+                var s = JsonRead.Text(id);
                 if (!scope.Objects.TryAdd(s, go)) ctx.Error(file, path + ".id", $"id '{s}' is used twice");
                 go.ContentId = s;
             }
-            if (node.TryGetProperty("tag", out var tag)) go.Tag = tag.GetString() ?? EngineTags.UNTAGGED;
+            if (node.TryGetProperty("tag", out var tag)) go.Tag = tag.ValueKind == JsonValueKind.Null ? EngineTags.UNTAGGED : JsonRead.Text(tag);
             if (node.TryGetProperty("layer", out var layer))
             {
-                if (layer.ValueKind == JsonValueKind.Number) go.Layer = layer.GetInt32();
+                if (layer.ValueKind == JsonValueKind.Number) go.Layer = JsonRead.Int32(layer);
                 else
                 {
-                    var l = Layers.NameToLayer(layer.GetString() ?? "");
-                    if (l < 0) ctx.Error(file, path + ".layer", $"unknown layer '{layer.GetString()}'");
+                    var name = JsonRead.Text(layer);
+                    var l = ctx.Assets.Layers.NameToLayer(name);
+                    if (l < 0) ctx.Error(file, path + ".layer", $"unknown layer '{name}'");
                     else go.Layer = l;
                 }
             }
-            if (node.TryGetProperty("active", out var active)) go.SetActive(active.GetBoolean());
+            if (node.TryGetProperty("active", out var active)) go.SetActive(JsonRead.Bool(active));
             if (node.TryGetProperty("position", out var pos))
             {
-                var z = pos.GetArrayLength() > 2 ? pos[2].GetSingle() : go.Transform.LocalPosition.Z;
-                go.Transform.LocalPosition = new Vector3(pos[0].GetSingle(), pos[1].GetSingle(), z);
+                var z = JsonRead.Length(pos) > 2 ? JsonRead.Single(pos[2]) : go.Transform.LocalPosition.Z;
+                go.Transform.LocalPosition = new Vector3(JsonRead.Single(JsonRead.Item(pos, 0)), JsonRead.Single(JsonRead.Item(pos, 1)), z);
             }
-            if (node.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = rot.GetSingle();
+            if (node.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = JsonRead.Single(rot);
             if (node.TryGetProperty("scale", out var scale))
             {
                 go.Transform.LocalScale = scale.ValueKind == JsonValueKind.Number
-                    ? new Vector3(scale.GetSingle(), scale.GetSingle(), 1)
-                    : new Vector3(scale[0].GetSingle(), scale[1].GetSingle(), scale.GetArrayLength() > 2 ? scale[2].GetSingle() : 1);
+                    ? new Vector3(JsonRead.Single(scale), JsonRead.Single(scale), 1)
+                    : new Vector3(JsonRead.Single(JsonRead.Item(scale, 0)), JsonRead.Single(JsonRead.Item(scale, 1)), JsonRead.Length(scale) > 2 ? JsonRead.Single(scale[2]) : 1);
             }
             if (node.TryGetProperty("rect", out var rect))
             {
@@ -165,9 +166,9 @@ public static class PrefabBuilder
                     ctx.Error(file, path + ".rect", "only user-interface objects (made with \"rect\") have a rectangle");
                     return;
                 }
-                foreach (var p in rect.EnumerateObject())
+                foreach (var p in JsonRead.Members(rect))
                 {
-                    var v = new Vector2(p.Value[0].GetSingle(), p.Value[1].GetSingle());
+                    var v = new Vector2(JsonRead.Single(JsonRead.Item(p.Value, 0)), JsonRead.Single(JsonRead.Item(p.Value, 1)));
                     switch (p.Name)
                     {
                         case "anchorMin": rt.AnchorMin = v; break;
@@ -181,7 +182,7 @@ public static class PrefabBuilder
                 }
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or IndexOutOfRangeException)
+        catch (FormatException e)
         {
             ctx.Error(file, path, "malformed object values: " + e.Message);
         }

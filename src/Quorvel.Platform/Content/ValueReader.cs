@@ -32,7 +32,7 @@ internal static class ValueReader
         {
             ReadInner(el, type, ctx, scope, owner, path, set);
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        catch (FormatException e)
         {
             ctx.Error(scope?.File ?? "", path, $"expected {Describe(type)}: {e.Message}");
         }
@@ -70,7 +70,7 @@ internal static class ValueReader
                 ctx.Error(file, path, "references to scene objects are not allowed in data assets");
                 return;
             }
-            ctx.Refs.Add(new PendingRef(scope, owner, refSpec.GetString() ?? "", type, set, path));
+            ctx.Refs.Add(new PendingRef(scope, owner, JsonRead.Text(refSpec), type, set, path));
             return;
         }
         if (IsReferenceType(type) && !IsAssetType(type))
@@ -81,7 +81,7 @@ internal static class ValueReader
         if (IsAssetType(type) || (type.IsInterface && el.ValueKind == JsonValueKind.Object && el.TryGetProperty("$asset", out _)))
         {
             string? key = el.ValueKind == JsonValueKind.String ? el.GetString()
-                : el.ValueKind == JsonValueKind.Object && el.TryGetProperty("$asset", out var a) ? a.GetString() : null;
+                : el.ValueKind == JsonValueKind.Object && el.TryGetProperty("$asset", out var a) ? JsonRead.Text(a) : null;
             if (key is null)
             {
                 ctx.Error(file, path, $"expected an asset key for a {type.Name}");
@@ -113,13 +113,13 @@ internal static class ValueReader
 
     private static object? ReadPlain(JsonElement el, Type type, BuildContext ctx, BuildScope? scope, GameObject? owner, string path)
     {
-        if (type == typeof(string)) return el.ValueKind == JsonValueKind.String ? el.GetString() : throw new FormatException("not a string");
-        if (type == typeof(bool)) return el.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => throw new FormatException("not true or false") };
-        if (type == typeof(int)) return el.GetInt32();
-        if (type == typeof(long)) return el.GetInt64();
-        if (type == typeof(uint)) return el.GetUInt32();
-        if (type == typeof(float)) return el.GetSingle();
-        if (type == typeof(double)) return el.GetDouble();
+        if (type == typeof(string)) return JsonRead.Text(el);
+        if (type == typeof(bool)) return JsonRead.Bool(el);
+        if (type == typeof(int)) return JsonRead.Int32(el);
+        if (type == typeof(long)) return JsonRead.Int64(el);
+        if (type == typeof(uint)) return JsonRead.UInt32(el);
+        if (type == typeof(float)) return JsonRead.Single(el);
+        if (type == typeof(double)) return JsonRead.Double(el);
         if (type.IsEnum) return ReadEnum(el, type);
         if (type == typeof(Vector2)) return ReadVector(el, 2) is var v2 ? new Vector2(v2[0], v2[1]) : default;
         if (type == typeof(Vector3)) return ReadVector(el, 3) is var v3 ? new Vector3(v3[0], v3[1], v3[2]) : default;
@@ -159,7 +159,7 @@ internal static class ValueReader
             var set = Activator.CreateInstance(type)!;
             var add = type.GetMethod("Add")!;
             var i = 0;
-            foreach (var item in el.EnumerateArray())
+            foreach (var item in JsonRead.Items(el))
                 Read(item, et, ctx, scope, owner, $"{path}[{i++}]", v => add.Invoke(set, [v]));
             return set;
         }
@@ -174,7 +174,7 @@ internal static class ValueReader
         var file = scope?.File ?? "";
         if (el.TryGetProperty("$type", out var tp))
         {
-            var sub = TypeRegistry.Find(tp.GetString() ?? "", type, out var err);
+            var sub = TypeRegistry.Find(JsonRead.Text(tp), type, out var err);
             if (sub is null)
             {
                 ctx.Error(file, path + ".$type", err ?? "unknown type");
@@ -198,7 +198,6 @@ internal static class ValueReader
             return null;
         }
         var fields = AuthoredFields.Of(type);
-        var boxedIsStruct = type.IsValueType;
         foreach (var prop in el.EnumerateObject())
         {
             if (prop.Name == "$type") continue;
@@ -210,7 +209,6 @@ internal static class ValueReader
             var target = instance;
             Read(prop.Value, f.FieldType, ctx, scope, owner, $"{path}.{prop.Name}", v => SetField(f, target, v));
         }
-        _ = boxedIsStruct;
         return instance;
     }
 
@@ -222,8 +220,8 @@ internal static class ValueReader
 
     private static object ReadEnum(JsonElement el, Type type)
     {
-        if (el.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, el.GetInt64());
-        var s = el.GetString() ?? throw new FormatException("not a name");
+        if (el.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, JsonRead.Int64(el));
+        var s = JsonRead.Text(el);
         long value = 0;
         foreach (var part in s.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
         {
@@ -241,19 +239,19 @@ internal static class ValueReader
         {
             var len = el.GetArrayLength();
             if (len < Math.Min(n, 2) || len > n) throw new FormatException($"expected {n} numbers");
-            for (var i = 0; i < len; i++) result[i] = el[i].GetSingle();
+            for (var i = 0; i < len; i++) result[i] = JsonRead.Single(el[i]);
             return result;
         }
         if (el.ValueKind == JsonValueKind.Object)
         {
             string[] names = ["x", "y", "z", "w"];
             for (var i = 0; i < n; i++)
-                if (el.TryGetProperty(names[i], out var c)) result[i] = c.GetSingle();
+                if (el.TryGetProperty(names[i], out var c)) result[i] = JsonRead.Single(c);
             return result;
         }
         if (el.ValueKind == JsonValueKind.Number && n >= 2)
         {
-            var v = el.GetSingle();
+            var v = JsonRead.Single(el);
             for (var i = 0; i < n; i++) result[i] = v;
             return result;
         }
@@ -263,9 +261,11 @@ internal static class ValueReader
     private static Color ReadColor(JsonElement el)
     {
         if (el.ValueKind == JsonValueKind.String)
-            return Color.TryParseHex(el.GetString()!, out var c) ? c : throw new FormatException("expected \"#rrggbb\" or \"#rrggbbaa\"");
+            return Color.TryParseHex(JsonRead.Text(el), out var c) ? c : throw new FormatException("expected \"#rrggbb\" or \"#rrggbbaa\"");
         var v = ReadVector(el, 4);
-        return new Color(v[0], v[1], v[2], el.GetArrayLength() == 3 ? 1 : v[3]);
+        // An array of three is opaque; an object without "w" would read as transparent, so it is opaque too.
+        var opaque = el.ValueKind == JsonValueKind.Array ? el.GetArrayLength() == 3 : !el.TryGetProperty("w", out _);
+        return new Color(v[0], v[1], v[2], opaque ? 1 : v[3]);
     }
 
     private static void ReadCallbacks(JsonElement el, BuildContext ctx, BuildScope? scope, GameObject? owner, string path, Action<object?> set)
@@ -286,11 +286,11 @@ internal static class ValueReader
                 ctx.Error(scope?.File ?? "", p, "a callback needs \"target\" and \"method\"");
                 continue;
             }
-            var compName = entry.TryGetProperty("component", out var cn) ? cn.GetString() : null;
+            var compName = entry.TryGetProperty("component", out var cn) ? JsonRead.Text(cn) : null;
             var hasArg = entry.TryGetProperty("arg", out var arg);
-            var spec = target.ValueKind == JsonValueKind.Object && target.TryGetProperty("$ref", out var r) ? r.GetString() ?? "" : target.GetString() ?? "";
+            var spec = target.ValueKind == JsonValueKind.Object && target.TryGetProperty("$ref", out var r) ? JsonRead.Text(r) : JsonRead.Text(target);
             var argCopy = hasArg ? arg.Clone() : default;
-            var methodName = method.GetString() ?? "";
+            var methodName = JsonRead.Text(method);
             ctx.Refs.Add(new PendingRef(scope, owner, spec, typeof(GameObject), resolved =>
             {
                 if (resolved is not GameObject go) return;

@@ -12,7 +12,7 @@ namespace Quorvel.Platform.Coroutines;
 /// time, <see cref="WaitUntil"/>/<see cref="WaitWhile"/> for conditions, another routine or a
 /// <see cref="Coroutine"/> to wait for it.
 /// </summary>
-public sealed class CoroutineScheduler(EngineClock clock)
+public sealed class CoroutineScheduler(EngineClock clock, ErrorSink? errors = null)
 {
     private readonly List<Coroutine> _running = [];
     private readonly List<Coroutine> _snapshot = [];
@@ -23,7 +23,7 @@ public sealed class CoroutineScheduler(EngineClock clock)
     {
         var co = new Coroutine(owner, routine);
         _running.Add(co);
-        Advance(co, first: true);
+        Advance(co);
         return co;
     }
 
@@ -68,7 +68,7 @@ public sealed class CoroutineScheduler(EngineClock clock)
                 continue;
             }
             if (IsWaiting(co)) continue;
-            Advance(co, first: false);
+            Advance(co);
         }
     }
 
@@ -82,9 +82,8 @@ public sealed class CoroutineScheduler(EngineClock clock)
         _ => false,
     };
 
-    private void Advance(Coroutine co, bool first)
+    private void Advance(Coroutine co)
     {
-        _ = first;
         co.Waiting = null;
         while (co.Stack.Count > 0)
         {
@@ -96,8 +95,8 @@ public sealed class CoroutineScheduler(EngineClock clock)
             }
             catch (Exception e)
             {
-                Log.Exception(e);
                 Stop(co);
+                ErrorSink.Report(errors, e, "in a coroutine");
                 return;
             }
             if (co.IsDone) return;

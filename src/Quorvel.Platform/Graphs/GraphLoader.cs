@@ -163,9 +163,8 @@ public static class GraphLoader
         {
             builder.BuildGraph(asset, probe, null);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is FormatException or ContentException)
         {
-            // A file broken in a way the reader let through must still not take the loader down.
             ctx.Error(asset.File, "$", $"the graph could not be built: {e.Message}");
             return;
         }

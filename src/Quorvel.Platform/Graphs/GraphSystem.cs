@@ -73,8 +73,8 @@ public sealed class GraphSystem : ISceneSystem, IUpdateSystem, ISystemOrder
                 }
                 catch (Exception e)
                 {
-                    Log.ExceptionFormat(e, "in graph {0}", owner.Instance?.Describe() ?? owner.ToString());
                     owner.StopAfterFault();
+                    ErrorSink.Report(owner.GameObject.SceneOrNull?.Errors, e, $"in graph {owner.Instance?.Describe() ?? owner.ToString()}");
                 }
             }
         }

@@ -88,7 +88,7 @@ public abstract class GraphTask
         catch (Exception e)
         {
             error = $"OnInit threw {e.GetType().Name}: {e.Message}";
-            Log.ExceptionFormat(e, "{0}: OnInit", Describe());
+            ReportException(e, "OnInit");
         }
         if (error is null)
         {
@@ -125,7 +125,7 @@ public abstract class GraphTask
         return error;
     }
 
-    internal void ReportException(Exception e, string hook) => Log.ExceptionFormat(e, "{0}: {1}", Describe(), hook);
+    internal void ReportException(Exception e, string hook) => ErrorSink.Report((Graph?.Agent ?? Graph?.Owner?.GameObject)?.SceneOrNull?.Errors, e, $"{Describe()}: {hook}");
 
     internal string Describe()
     {

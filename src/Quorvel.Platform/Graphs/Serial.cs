@@ -8,7 +8,7 @@ namespace Quorvel.Platform.Graphs;
 /// Not dynamic: the next tick resumes at the remembered child. Dynamic: every tick starts again
 /// at child 0 (ended actions keep their result, conditions are checked anew); if an earlier child
 /// runs, the child that was running is halted. A reset (also when the tree starts) returns the
-/// index to 0 and, with <c>random</c>, shuffles the children in place: from the last position
+/// index to 0 and, with <c>Random</c>, shuffles the children in place: from the last position
 /// i = n − 1 down to 1, position i swaps with a position drawn uniformly from 0 … i, using the
 /// graph's random source; the order holds until the next reset. Removing the remembered running
 /// child at an index above 0 moves the index back by one. Its displayed name is in upper case.
@@ -24,40 +24,38 @@ public sealed class Serial : BTComposite
     {
     }
 
-#pragma warning disable IDE1006 // names kept from the game's graph data
     /// <summary>Start again at the first child on every tick.</summary>
-    public bool dynamic;
+    public bool Dynamic;
 
     /// <summary>Shuffle the children on every reset.</summary>
-    public bool random;
+    public bool Random;
 
     /// <summary>The child that was running at the last tick.</summary>
-    public int lastRunningNodeIndex;
-#pragma warning restore IDE1006
+    public int LastRunningNodeIndex;
 
     public override string DisplayName => base.DisplayName.ToUpperInvariant();
 
     protected override Status OnExecute()
     {
-        for (var i = dynamic ? 0 : lastRunningNodeIndex; i < Children.Count; i++)
+        for (var i = Dynamic ? 0 : LastRunningNodeIndex; i < Children.Count; i++)
         {
             var status = Children[i].Execute();
             if (Graph is { IsInterrupted: true }) return Status.Running;
             if (status != Status.Running) continue;
-            if (lastRunningNodeIndex > i) HaltRunningAfter(i);
-            lastRunningNodeIndex = i;
+            if (LastRunningNodeIndex > i) HaltRunningAfter(i);
+            LastRunningNodeIndex = i;
             return Status.Running;
         }
         // Entered again without a reset (under a dynamic parent), the node runs afresh.
-        lastRunningNodeIndex = 0;
+        LastRunningNodeIndex = 0;
         ResetChildren();
         return Status.Success;
     }
 
     protected override void OnReset()
     {
-        lastRunningNodeIndex = 0;
-        if (!random) return;
+        LastRunningNodeIndex = 0;
+        if (!Random) return;
         var rng = Graph?.Random ?? System.Random.Shared;
         for (var i = Children.Count - 1; i > 0; i--)
             SwapChildren(i, rng.Next(i + 1));
@@ -65,6 +63,6 @@ public sealed class Serial : BTComposite
 
     protected override void OnChildDisconnected(int index)
     {
-        if (index == lastRunningNodeIndex && index != 0) lastRunningNodeIndex = index - 1;
+        if (index == LastRunningNodeIndex && index != 0) LastRunningNodeIndex = index - 1;
     }
 }

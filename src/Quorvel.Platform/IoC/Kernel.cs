@@ -15,7 +15,11 @@ public sealed class Kernel
     private readonly List<ILateTickable> _lateTickables = [];
     private readonly List<IDisposable> _disposables = [];
 
-    internal Kernel(DiContainer container) => _container = container;
+    internal Kernel(DiContainer container)
+    {
+        _container = container;
+        Errors = container.Scene?.Errors ?? new ErrorSink();
+    }
 
     public bool Started { get; private set; }
 
@@ -71,27 +75,18 @@ public sealed class Kernel
         Started = false;
     }
 
-    /// <summary>Exceptions thrown by services while ticking; logged and counted, so one broken service does not stop the frame.</summary>
-    public int Errors { get; private set; }
-
-    /// <summary>Rethrow instead of logging (unit tests).</summary>
-    public bool Rethrow { get; set; }
+    /// <summary>Where exceptions thrown by services while ticking go (the scene's sink when the container has a scene), so one broken service does not stop the frame.</summary>
+    public ErrorSink Errors { get; }
 
     private void Guard(object target, Action<object> call)
     {
-        if (Rethrow)
-        {
-            call(target);
-            return;
-        }
         try
         {
             call(target);
         }
         catch (Exception e)
         {
-            Errors++;
-            Log.ExceptionFormat(e, "in {0}", target.GetType().Name);
+            Errors.Report(e, $"in {target.GetType().Name}");
         }
     }
 }

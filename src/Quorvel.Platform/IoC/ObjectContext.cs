@@ -9,7 +9,7 @@ namespace Quorvel.Platform.IoC;
 /// </summary>
 public sealed class ObjectContext : Behaviour
 {
-    [SerializeField] private List<MonoInstaller> _installers = [];
+    [SerializeField] private List<SceneInstaller> _installers = [];
 
     [SerializeField] private List<SettingsInstaller> _settingsInstallers = [];
 

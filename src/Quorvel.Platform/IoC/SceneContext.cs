@@ -7,11 +7,11 @@ public sealed class SceneContext : Behaviour
 {
     [SerializeField] private List<SettingsInstaller> _settingsInstallers = [];
 
-    [SerializeField] private List<MonoInstaller> _installers = [];
+    [SerializeField] private List<SceneInstaller> _installers = [];
 
     public IReadOnlyList<SettingsInstaller> SettingsInstallers => _settingsInstallers;
 
-    public IReadOnlyList<MonoInstaller> Installers => _installers;
+    public IReadOnlyList<SceneInstaller> Installers => _installers;
 
     internal void Install(DiContainer container)
     {

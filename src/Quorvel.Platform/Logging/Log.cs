@@ -3,13 +3,14 @@ namespace Quorvel.Platform.Logging;
 /// <summary>The one logging facade: info, warning, error and exception, each with a formatted variant.</summary>
 public static class Log
 {
-    private static ILogSink _sink = new ConsoleLogSink();
+    private static readonly ILogSink _nowhere = new TextWriterLogSink(TextWriter.Null);
+    private static ILogSink _sink = _nowhere;
 
-    /// <summary>Where messages go; tests swap in a recording sink.</summary>
+    /// <summary>Where the process's messages go: nowhere until the executable gives standard error.</summary>
     public static ILogSink Sink
     {
         get => _sink;
-        set => _sink = value ?? new ConsoleLogSink();
+        set => _sink = value ?? _nowhere;
     }
 
     public static void Info(string message) => _sink.Write(LogLevel.Info, message);

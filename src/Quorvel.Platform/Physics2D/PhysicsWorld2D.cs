@@ -347,9 +347,9 @@ public sealed class PhysicsWorld2D : ISceneSystem, IFixedStepSystem, ISystemOrde
                 if (enter) handler.OnTriggerEnter2D(other);
                 else handler.OnTriggerExit2D(other);
             }
-            catch (Exception e) when (_scene is not { RethrowHookErrors: true })
+            catch (Exception e)
             {
-                Log.ExceptionFormat(e, "in {0}", c);
+                ErrorSink.Report(_scene?.Errors, e, $"in {c}");
             }
         }
     }

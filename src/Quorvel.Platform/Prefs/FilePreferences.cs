@@ -27,7 +27,6 @@ namespace Quorvel.Platform.Prefs;
 public sealed class FilePreferences : IPreferences, ITickable, IDisposable
 {
     public const string FILE_NAME = "prefs.json";
-    public const string APP_FOLDER = "vantor";
 
     private const string TEMP_SUFFIX = ".tmp";
     private const string CORRUPT_SUFFIX = ".corrupt-";
@@ -69,18 +68,20 @@ public sealed class FilePreferences : IPreferences, ITickable, IDisposable
     }
 
     /// <summary>
-    /// The default data folder: <c>$XDG_DATA_HOME/vantor</c>, or <c>~/.local/share/vantor</c> when the
-    /// variable is unset or not an absolute path (as the XDG rules ask).
+    /// The default data folder of an application: <c>$XDG_DATA_HOME/&lt;appFolder&gt;</c>, or
+    /// <c>~/.local/share/&lt;appFolder&gt;</c> when the variable is unset or not an absolute path (as the XDG rules ask).
     /// </summary>
-    public static string DefaultDataDirectory() =>
-        DefaultDataDirectory(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultDataDirectory(string appFolder) =>
+        DefaultDataDirectory(appFolder, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string DefaultDataDirectory(string? xdgDataHome, string home)
+    internal static string DefaultDataDirectory(string appFolder, string? xdgDataHome, string home)
     {
+        if (string.IsNullOrWhiteSpace(appFolder) || appFolder.IndexOfAny(['/', '\\']) >= 0 || appFolder is "." or "..")
+            throw new ArgumentException($"'{appFolder}' is not a folder name", nameof(appFolder));
         var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
             ? xdgDataHome
             : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, APP_FOLDER);
+        return Path.Combine(root, appFolder);
     }
 
     public IEnumerable<string> Keys

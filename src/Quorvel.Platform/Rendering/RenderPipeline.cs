@@ -56,7 +56,6 @@ public sealed class RenderPipeline
         var pixelRect = _context.ScreenRectToPixel(cam.PixelRect);
         _backend.PushScissor(pixelRect);
         if (cam.ClearBackground) _backend.DrawRect(pixelRect, cam.BackgroundColor);
-        var view = cam.WorldRect;
         _visible.Clear();
         foreach (var r in _registry.Renderers)
         {
@@ -69,7 +68,6 @@ public sealed class RenderPipeline
             var k = a.SortKey.CompareTo(b.SortKey);
             return k != 0 ? k : a.Sequence.CompareTo(b.Sequence);
         });
-        _ = view;
         foreach (var r in _visible)
         {
             r.Render(_context);
@@ -81,12 +79,13 @@ public sealed class RenderPipeline
         if (toTexture) _backend.EndRenderTarget();
     }
 
-    private static long ComputeSortKey(Renderer r)
+    private long ComputeSortKey(Renderer r)
     {
+        var sorting = _registry.SortingLayers;
         var group = r.GetComponentInParent<SortingGroup>();
-        var layer = SortingLayers.IndexOf(group?.SortingLayerName ?? r.SortingLayerName);
+        var layer = sorting.IndexOf(group?.SortingLayerName ?? r.SortingLayerName);
         var order = group?.SortingOrder ?? r.SortingOrder;
-        var inner = group is null ? 0 : (SortingLayers.IndexOf(r.SortingLayerName) << 16) + (r.SortingOrder + 32768);
+        var inner = group is null ? 0 : (sorting.IndexOf(r.SortingLayerName) << 16) + (r.SortingOrder + 32768);
         return ((long)layer << 48) | ((long)(order + 32768) << 32) | (uint)inner;
     }
 }

@@ -17,6 +17,9 @@ public sealed class RenderRegistry : ISceneSystem
 
     public RenderPipeline? Pipeline { get; set; }
 
+    /// <summary>The drawing order of the sorting layers; the game sets its own at start-up.</summary>
+    public SortingLayers SortingLayers { get; set; } = new();
+
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -7,7 +7,7 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
-    /// <summary>Whether the component is switched on; <see cref="OnEnable"/>/<see cref="OnDisable"/> follow it while the object is active.</summary>
+    /// <summary>Whether the component is switched on; <see cref="Component.OnEnable"/>/<see cref="Component.OnDisable"/> follow it while the object is active.</summary>
     public bool Enabled
     {
         get => _enabled;

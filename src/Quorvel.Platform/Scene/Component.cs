@@ -7,6 +7,9 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
+    /// <summary>The object, or null before the component is attached.</summary>
+    internal GameObject? GameObjectOrNull => _gameObject;
+
     public Transform Transform => GameObject.Transform;
 
     public string Name => _gameObject?.Name ?? GetType().Name;

@@ -20,7 +20,7 @@ public sealed class SceneGraph
     public SceneGraph(EngineClock? clock = null, string name = "main")
     {
         Clock = clock ?? new EngineClock();
-        Routines = new CoroutineScheduler(Clock);
+        Routines = new CoroutineScheduler(Clock, Errors);
         Name = name;
     }
 
@@ -49,11 +49,8 @@ public sealed class SceneGraph
         return (go.SceneOrNull == this && _roots.Contains(root)) || Composing.Contains(root);
     }
 
-    /// <summary>Exceptions thrown by hooks, which are logged and counted instead of stopping the frame.</summary>
-    public int HookErrors { get; private set; }
-
-    /// <summary>Rethrow exceptions from hooks instead of logging them (tests of the life cycle use it).</summary>
-    public bool RethrowHookErrors { get; set; }
+    /// <summary>Where the scene's hooks, systems and handlers report the exceptions they catch.</summary>
+    public ErrorSink Errors { get; } = new();
 
     /// <summary>A per-scene engine service (physics world, UI, animators), created on first use.</summary>
     public T GetSystem<T>() where T : class, new()
@@ -281,19 +278,13 @@ public sealed class SceneGraph
 
     private void Hook(Component c, Action<Component> hook)
     {
-        if (RethrowHookErrors)
-        {
-            hook(c);
-            return;
-        }
         try
         {
             hook(c);
         }
         catch (Exception e)
         {
-            HookErrors++;
-            Log.ExceptionFormat(e, "in {0}", c);
+            Errors.Report(e, $"in {c}");
         }
     }
 

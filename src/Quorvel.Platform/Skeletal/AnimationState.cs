@@ -25,6 +25,9 @@ public sealed class AnimationState
     /// <summary>Multiplies the delta of every update.</summary>
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>Where exceptions thrown by listeners go; the skeleton component gives its scene's.</summary>
+    public ErrorSink? Errors { get; set; }
+
     public event Action<TrackEntry>? Start;
 
     public event Action<TrackEntry>? Interrupt;
@@ -415,23 +418,6 @@ public sealed class AnimationState
         }
     }
 
-    private void NotifyState(NoticeKind kind, TrackEntry entry, SkeletonEvent? e)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case NoticeKind.Start: Start?.Invoke(entry); break;
-                case NoticeKind.Interrupt: Interrupt?.Invoke(entry); break;
-                case NoticeKind.End: End?.Invoke(entry); break;
-                case NoticeKind.Dispose: Dispose?.Invoke(entry); break;
-                case NoticeKind.Complete: Complete?.Invoke(entry); break;
-                case NoticeKind.Event: Event?.Invoke(entry, e!); break;
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.ExceptionFormat(ex, "in the {0} notice of animation '{1}'", kind, entry.Animation.Name);
-        }
-    }
+    private void NotifyState(NoticeKind kind, TrackEntry entry, SkeletonEvent? e) =>
+        Notices.Raise(kind, entry, e, (Start, Interrupt, End, Dispose, Complete, Event), Errors);
 }

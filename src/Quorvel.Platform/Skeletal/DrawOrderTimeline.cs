@@ -8,6 +8,7 @@ public sealed class DrawOrderTimeline : Timeline
 {
     private readonly int[][] _ranks;
 
+    /// <param name="times">The keys' times in seconds, ascending.</param>
     /// <param name="orders">For each key, the slot indices back to front.</param>
     internal DrawOrderTimeline(float[] times, int[][] orders) : base(times, new Curve[times.Length])
     {

@@ -76,7 +76,7 @@ public sealed class SkeletonAnimation : Renderer
             else Log.ErrorFormat("{0}: skeleton '{1}' has no skin '{2}'", this, data.Key, InitialSkin);
         }
         skeleton.SetSlotsToSetupPose();
-        var state = new AnimationState(new AnimationStateData(data));
+        var state = new AnimationState(new AnimationStateData(data)) { Errors = GameObjectOrNull?.SceneOrNull?.Errors };
         _skeleton = skeleton;
         _state = state;
         if (!string.IsNullOrEmpty(InitialAnimation))

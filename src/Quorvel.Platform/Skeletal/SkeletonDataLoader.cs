@@ -340,70 +340,9 @@ public static class SkeletonDataLoader
                 var events = new List<SkeletonEvent>();
                 var lastKey = 0f;
                 if (a.Value.TryGetProperty("bones", out var bones) && IsObject(bones, path + ".bones"))
-                {
-                    foreach (var b in bones.EnumerateObject())
-                    {
-                        var bonePath = $"{path}.bones.{b.Name}";
-                        if (!_bonesByName.TryGetValue(b.Name, out var bone))
-                        {
-                            Error(bonePath, $"a timeline for an unknown bone '{b.Name}'");
-                            continue;
-                        }
-                        if (!IsObject(b.Value, bonePath)) continue;
-                        foreach (var tl in b.Value.EnumerateObject())
-                        {
-                            var tlPath = $"{bonePath}.{tl.Name}";
-                            switch (tl.Name)
-                            {
-                                case "rotate":
-                                    if (Keys(tl.Value, tlPath, ["angle"], [0], out var rt, out var rv, out var rc, ref lastKey))
-                                        timelines.Add(new RotateTimeline(bone.Index, rt, rv, rc));
-                                    break;
-                                case "translate":
-                                    if (Keys(tl.Value, tlPath, ["x", "y"], [0, 0], out var tt, out var tv, out var tc, ref lastKey))
-                                        timelines.Add(new TranslateTimeline(bone.Index, tt, tv, tc));
-                                    break;
-                                case "scale":
-                                    if (Keys(tl.Value, tlPath, ["x", "y"], [1, 1], out var st, out var sv, out var sc, ref lastKey))
-                                        timelines.Add(new ScaleTimeline(bone.Index, st, sv, sc));
-                                    break;
-                                default:
-                                    Error(tlPath, "unknown bone timeline (expected rotate, translate or scale)");
-                                    break;
-                            }
-                        }
-                    }
-                }
+                    ForEachTimeline(bones, path + ".bones", _bonesByName, "bone", (BoneData bone, JsonProperty tl, string tlPath, ref float key) => ReadBoneTimeline(bone, tl, tlPath, timelines, ref key), ref lastKey);
                 if (a.Value.TryGetProperty("slots", out var slots) && IsObject(slots, path + ".slots"))
-                {
-                    foreach (var s in slots.EnumerateObject())
-                    {
-                        var slotPath = $"{path}.slots.{s.Name}";
-                        if (!_slotsByName.TryGetValue(s.Name, out var slot))
-                        {
-                            Error(slotPath, $"a timeline for an unknown slot '{s.Name}'");
-                            continue;
-                        }
-                        if (!IsObject(s.Value, slotPath)) continue;
-                        foreach (var tl in s.Value.EnumerateObject())
-                        {
-                            var tlPath = $"{slotPath}.{tl.Name}";
-                            switch (tl.Name)
-                            {
-                                case "attachment":
-                                    if (AttachmentKeys(tl.Value, tlPath, slot, ref lastKey) is { } at) timelines.Add(at);
-                                    break;
-                                case "color":
-                                    if (ColorKeys(tl.Value, tlPath, out var ct, out var cv, out var cc, ref lastKey))
-                                        timelines.Add(new ColorTimeline(slot.Index, ct, cv, cc));
-                                    break;
-                                default:
-                                    Error(tlPath, "unknown slot timeline (expected attachment or color)");
-                                    break;
-                            }
-                        }
-                    }
-                }
+                    ForEachTimeline(slots, path + ".slots", _slotsByName, "slot", (SlotData slot, JsonProperty tl, string tlPath, ref float key) => ReadSlotTimeline(slot, tl, tlPath, timelines, ref key), ref lastKey);
                 if (a.Value.TryGetProperty("drawOrder", out var drawOrder) && DrawOrderKeys(drawOrder, path + ".drawOrder", ref lastKey) is { } dot)
                     timelines.Add(dot);
                 if (a.Value.TryGetProperty("events", out var evs)) EventKeys(evs, path + ".events", events, ref lastKey);
@@ -416,6 +355,66 @@ public static class SkeletonDataLoader
                     else duration = d.GetSingle();
                 }
                 if (Errors.Count == 0) _animations.Add(new Animation(a.Name, duration, timelines, events));
+            }
+        }
+
+        private delegate void TimelineReader<T>(T target, JsonProperty timeline, string path, ref float lastKey);
+
+        /// <summary>
+        /// Walks one section of an animation ("bones", "slots"): its members name the targets, each
+        /// an object whose members are that target's timelines, read by <paramref name="read"/>.
+        /// </summary>
+        private void ForEachTimeline<T>(JsonElement section, string path, Dictionary<string, T> known, string what, TimelineReader<T> read, ref float lastKey)
+        {
+            foreach (var target in section.EnumerateObject())
+            {
+                var targetPath = $"{path}.{target.Name}";
+                if (!known.TryGetValue(target.Name, out var t))
+                {
+                    Error(targetPath, $"a timeline for an unknown {what} '{target.Name}'");
+                    continue;
+                }
+                if (!IsObject(target.Value, targetPath)) continue;
+                foreach (var tl in target.Value.EnumerateObject()) read(t, tl, $"{targetPath}.{tl.Name}", ref lastKey);
+            }
+        }
+
+        private void ReadBoneTimeline(BoneData bone, JsonProperty tl, string tlPath, List<Timeline> timelines, ref float lastKey)
+        {
+            switch (tl.Name)
+            {
+                case "rotate":
+                    if (Keys(tl.Value, tlPath, ["angle"], [0], out var rt, out var rv, out var rc, ref lastKey))
+                        timelines.Add(new RotateTimeline(bone.Index, rt, rv, rc));
+                    break;
+                case "translate":
+                    if (Keys(tl.Value, tlPath, ["x", "y"], [0, 0], out var tt, out var tv, out var tc, ref lastKey))
+                        timelines.Add(new TranslateTimeline(bone.Index, tt, tv, tc));
+                    break;
+                case "scale":
+                    if (Keys(tl.Value, tlPath, ["x", "y"], [1, 1], out var st, out var sv, out var sc, ref lastKey))
+                        timelines.Add(new ScaleTimeline(bone.Index, st, sv, sc));
+                    break;
+                default:
+                    Error(tlPath, "unknown bone timeline (expected rotate, translate or scale)");
+                    break;
+            }
+        }
+
+        private void ReadSlotTimeline(SlotData slot, JsonProperty tl, string tlPath, List<Timeline> timelines, ref float lastKey)
+        {
+            switch (tl.Name)
+            {
+                case "attachment":
+                    if (AttachmentKeys(tl.Value, tlPath, slot, ref lastKey) is { } at) timelines.Add(at);
+                    break;
+                case "color":
+                    if (ColorKeys(tl.Value, tlPath, out var ct, out var cv, out var cc, ref lastKey))
+                        timelines.Add(new ColorTimeline(slot.Index, ct, cv, cc));
+                    break;
+                default:
+                    Error(tlPath, "unknown slot timeline (expected attachment or color)");
+                    break;
             }
         }
 
@@ -445,14 +444,32 @@ public static class SkeletonDataLoader
         }
 
         /// <summary>Keys with a time, numeric components and an optional curve, in ascending time.</summary>
-        private bool Keys(JsonElement el, string path, string[] components, float[] defaults, out float[] times, out float[] values, out Curve[] curves, ref float lastKey)
+        private bool Keys(JsonElement el, string path, string[] components, float[] defaults, out float[] times, out float[] values, out Curve[] curves, ref float lastKey) =>
+            CurveKeys(el, path, components.Length, [.. components, "time", "curve"], (k, kp, into, at) =>
+            {
+                for (var c = 0; c < components.Length; c++) into[at + c] = Number(k, kp, components[c], defaults[c]);
+            }, out times, out values, out curves, ref lastKey);
+
+        /// <summary>Keys with a time, a colour (four values a key) and an optional curve, in ascending time.</summary>
+        private bool ColorKeys(JsonElement el, string path, out float[] times, out float[] rgba, out Curve[] curves, ref float lastKey) =>
+            CurveKeys(el, path, 4, ["time", "color", "curve"], (k, kp, into, at) =>
+            {
+                var c = ColorValue(k, kp, "color", Color.White);
+                (into[at], into[at + 1], into[at + 2], into[at + 3]) = (c.R, c.G, c.B, c.A);
+            }, out times, out rgba, out curves, ref lastKey);
+
+        /// <summary>
+        /// The key list of a curve timeline: each key an object with a time, <paramref name="width"/>
+        /// values read by <paramref name="readValues"/> into the flat value array, and a curve.
+        /// </summary>
+        private bool CurveKeys(JsonElement el, string path, int width, string[] allowed, Action<JsonElement, string, float[], int> readValues, out float[] times, out float[] values, out Curve[] curves, ref float lastKey)
         {
             times = [];
             values = [];
             curves = [];
             if (!KeyList(el, path, out var n)) return false;
             times = new float[n];
-            values = new float[n * components.Length];
+            values = new float[n * width];
             curves = new Curve[n];
             var ok = true;
             var i = 0;
@@ -465,42 +482,9 @@ public static class SkeletonDataLoader
                     i++;
                     continue;
                 }
-                Only(k, kp, [.. components, "time", "curve"]);
+                Only(k, kp, allowed);
                 ok &= KeyTime(k, kp, times, i, ref lastKey);
-                for (var c = 0; c < components.Length; c++) values[i * components.Length + c] = Number(k, kp, components[c], defaults[c]);
-                curves[i] = ReadCurve(k, kp);
-                i++;
-            }
-            return ok;
-        }
-
-        private bool ColorKeys(JsonElement el, string path, out float[] times, out float[] rgba, out Curve[] curves, ref float lastKey)
-        {
-            times = [];
-            rgba = [];
-            curves = [];
-            if (!KeyList(el, path, out var n)) return false;
-            times = new float[n];
-            rgba = new float[n * 4];
-            curves = new Curve[n];
-            var ok = true;
-            var i = 0;
-            foreach (var k in el.EnumerateArray())
-            {
-                var kp = $"{path}[{i}]";
-                if (!IsObject(k, kp))
-                {
-                    ok = false;
-                    i++;
-                    continue;
-                }
-                Only(k, kp, "time", "color", "curve");
-                ok &= KeyTime(k, kp, times, i, ref lastKey);
-                var c = ColorValue(k, kp, "color", Color.White);
-                rgba[i * 4] = c.R;
-                rgba[i * 4 + 1] = c.G;
-                rgba[i * 4 + 2] = c.B;
-                rgba[i * 4 + 3] = c.A;
+                readValues(k, kp, values, i * width);
                 curves[i] = ReadCurve(k, kp);
                 i++;
             }

@@ -63,7 +63,7 @@ public abstract class Timeline
         return _curves[key].Apply(Math.Clamp(t, 0, 1));
     }
 
-    /// <summary>Interpolates a value of <paramref name="stride"/> components at <paramref name="time"/>.</summary>
+    /// <summary>Interpolates component <paramref name="component"/> of a value of <paramref name="stride"/> components between <paramref name="key"/> and the next key, <paramref name="fraction"/> of the way.</summary>
     protected static float Sample(float[] values, int stride, int component, int key, float fraction)
     {
         var v = values[key * stride + component];

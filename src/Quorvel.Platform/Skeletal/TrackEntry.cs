@@ -151,26 +151,8 @@ public sealed class TrackEntry
     /// <summary>Playback passed a user event.</summary>
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
-    internal void Notify(NoticeKind kind, SkeletonEvent? e)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case NoticeKind.Start: Start?.Invoke(this); break;
-                case NoticeKind.Interrupt: Interrupt?.Invoke(this); break;
-                case NoticeKind.End: End?.Invoke(this); break;
-                case NoticeKind.Dispose: Dispose?.Invoke(this); break;
-                case NoticeKind.Complete: Complete?.Invoke(this); break;
-                case NoticeKind.Event: Event?.Invoke(this, e!); break;
-            }
-        }
-        catch (Exception ex)
-        {
-            // One faulty listener must not swallow the notices queued behind it.
-            Log.ExceptionFormat(ex, "in the {0} notice of animation '{1}'", kind, Animation.Name);
-        }
-    }
+    internal void Notify(NoticeKind kind, SkeletonEvent? e) =>
+        Notices.Raise(kind, this, e, (Start, Interrupt, End, Dispose, Complete, Event), State.Errors);
 
     public override string ToString() => Animation.Name;
 }

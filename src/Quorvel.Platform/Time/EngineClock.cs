@@ -9,7 +9,7 @@ public sealed class EngineClock
     public const float DEFAULT_FIXED_DELTA = 0.02f;
 
     /// <summary>Seconds of engine time since start-up.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)_time;
 
     /// <summary>Seconds since the previous frame.</summary>
     public float DeltaTime { get; private set; }
@@ -23,6 +23,8 @@ public sealed class EngineClock
     /// <summary>The largest delta one frame may report, so a stall does not fling the world forward.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 
+    private double _time;
+
     private float _fixedAccumulator;
 
     /// <summary>Starts a frame that lasted <paramref name="delta"/> seconds; returns the number of physics steps due.</summary>
@@ -30,7 +32,7 @@ public sealed class EngineClock
     {
         delta = Math.Clamp(delta, 0f, MaxDeltaTime);
         DeltaTime = delta;
-        Time += delta;
+        _time += delta;
         FrameCount++;
         _fixedAccumulator += delta;
         var steps = 0;

@@ -59,8 +59,8 @@ public sealed class TweenSystem : ISceneSystem, IUpdateSystem
                 }
                 catch (Exception e)
                 {
-                    Logging.Log.ExceptionFormat(e, "in a tween of {0}", t.Target ?? "no target");
                     t.Kill();
+                    Logging.ErrorSink.Report(Scene?.Errors, e, $"in a tween of {t.Target ?? "no target"}");
                     alive = false;
                 }
                 if (alive) _tweens[write++] = t;

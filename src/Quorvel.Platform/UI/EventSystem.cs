@@ -10,7 +10,7 @@ namespace Quorvel.Platform.UI;
 /// scrolls. Tab and Shift+Tab step through the interactable controls of the topmost canvas in
 /// reading order, the arrow keys move to the nearest control in their direction, and Enter or
 /// Space presses the selected one. A click selects too, but only the keyboard shows the focus
-/// ring (unless <see cref="FocusRing.ShowForPointerSelection"/>), and hovering never moves the selection.
+/// ring (unless <see cref="UI.FocusRing.ShowForPointerSelection"/>), and hovering never moves the selection.
 /// </summary>
 public sealed class EventSystem
 {
@@ -148,8 +148,8 @@ public sealed class EventSystem
         e.EligibleForClick = true;
         e.Delta = Vector2.Zero;
         var selectable = SelectableAt(over);
-        if (selectable != CurrentSelected) SetSelected(selectable, FocusRing.ShowForPointerSelection);
-        else if (selectable is not null && !FocusRing.ShowForPointerSelection) FocusVisible = false;
+        if (selectable != CurrentSelected) SetSelected(selectable, _ui.FocusRing.ShowForPointerSelection);
+        else if (selectable is not null && !_ui.FocusRing.ShowForPointerSelection) FocusVisible = false;
         var pressed = UiEvents.FindHandler<IPointerDownHandler>(over);
         UiEvents.Execute(pressed, e, UiEvents.DOWN);
         e.PointerPress = pressed ?? UiEvents.FindHandler<IPointerClickHandler>(over);

@@ -51,7 +51,7 @@ internal static class UiEvents
             }
             catch (Exception e)
             {
-                Log.ExceptionFormat(e, "in UI event handler {0}", comps[i]);
+                ErrorSink.Report(go.SceneOrNull?.Errors, e, $"in UI event handler {comps[i]}");
             }
         }
         return any;

@@ -338,7 +338,7 @@ public sealed partial class UiSystem
         }
         catch (Exception e)
         {
-            Log.ExceptionFormat(e, "while laying out {0}", g);
+            ErrorSink.Report(Scene?.Errors, e, $"while laying out {g}");
         }
         g.LocalSize = size;
         g.UnitsToPixels = unitsToPixels;

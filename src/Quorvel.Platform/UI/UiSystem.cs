@@ -43,6 +43,9 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
 
     public EventSystem EventSystem { get; }
 
+    /// <summary>How this scene marks the keyboard selection.</summary>
+    public FocusRing FocusRing { get; } = new();
+
     /// <summary>Runs after the other systems of a phase: layout sees what they moved.</summary>
     public int Order => 100;
 
@@ -173,7 +176,8 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
                 }
                 catch (Exception e)
                 {
-                    if (!_loggedDrawError) Log.ExceptionFormat(e, "while drawing {0}", g);
+                    // Reported once: a graphic that cannot draw fails again every frame.
+                    if (!_loggedDrawError) ErrorSink.Report(Scene?.Errors, e, $"while drawing {g}");
                     _loggedDrawError = true;
                 }
             }
@@ -204,11 +208,12 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
         if (clip >= 0) b.PushScissor(context.ScreenRectToPixel(_clips[clip]));
     }
 
-    private static void DrawFocusRing(IRenderBackend b, RenderContext context, Selectable s)
+    private void DrawFocusRing(IRenderBackend b, RenderContext context, Selectable s)
     {
+        var ring = FocusRing;
         var r = context.ScreenRectToPixel(s.RectTransform.ScreenRect);
-        var pad = FocusRing.Padding + FocusRing.Thickness;
-        var ring = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
-        UiShapes.RoundedOutline(b, ring, FocusRing.CornerRadius + pad, FocusRing.Thickness, FocusRing.Color);
+        var pad = ring.Padding + ring.Thickness;
+        var outline = new Rect(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        UiShapes.RoundedOutline(b, outline, ring.CornerRadius + pad, ring.Thickness, ring.Color);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Quorvel.Framework;
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Vantor.Automation;
 
@@ -14,6 +14,7 @@ public static class DumpWriter
     public static JsonObject Build(GameBoot boot)
     {
         var fsm = boot.Container.TryResolve<GameFSM>();
+        var time = boot.Container.TryResolve<GameTime>();
         var history = new JsonArray();
         if (fsm is not null)
             foreach (var s in fsm.States.Reverse()) history.Add(s.ToString());
@@ -23,10 +24,10 @@ public static class DumpWriter
             ["gameState"] = (fsm?.CurrentState ?? GameStates.Empty).ToString(),
             ["history"] = history,
             ["paused"] = fsm?.IsPaused ?? false,
-            ["timeScale"] = GameTime.TimeScale,
-            ["gameTime"] = Math.Round(GameTime.CurrentTime, 4),
+            ["timeScale"] = time?.TimeScale ?? 1f,
+            ["gameTime"] = Math.Round(time?.PreciseTime ?? 0, 4),
             ["errors"] = boot.Errors,
-            ["language"] = Quorvel.Localization.LocalizationManager.Instance?.GetLanguage() ?? "",
+            ["language"] = boot.Container.TryResolve<Quorvel.Game.Localization.LocalizationManager>()?.GetLanguage() ?? "",
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
         return dump;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Input;
 
 namespace Vantor.Automation;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Input;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework.InputSystem;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.ElevatorLogic;
-using Quorvel.Hotspots;
-using Quorvel.Interactions.Movement;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Hotspots;
+using Quorvel.Game.Interactions.Movement;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Rendering;
-using Quorvel.Trait;
-using static Quorvel.Game.Tests.VaneSpine.CharacterWorld;
+using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
+using Quorvel.Game.Framework;
 
 namespace Quorvel.Game.Tests.Elevators;
 
@@ -198,7 +199,7 @@ public class ElevatorRideTests
     [Fact]
     public void ThePrefabCarriesThePlayerUpTheThreeFloorsOnTheGamesRig()
     {
-        using var world = new VaneSpine.CharacterWorld([0f, 3.6f, 7.2f], realContent: true);
+        using var world = new CharacterAnimation.CharacterWorld([0f, 3.6f, 7.2f], realContent: true);
         var root = world.Instantiate("prefabs/elevator");
         root.Transform.Position = new Vector3(2, 0, 0);
         var player = world.Instantiate("prefabs/player").GetComponent<PlayerActorView>()!;
@@ -224,7 +225,7 @@ public class ElevatorRideTests
             Assert.Equal("art/building/" + pictures[f], root.Transform.Find("Door" + f)!.GameObject.GetComponentInChildren<SpriteRenderer>()!.Sprite!.Key);
             var hotspot = root.Transform.Find($"Floor{f}Hotspot")!.GameObject;
             Assert.Equal("Hotspot", hotspot.Tag);
-            Assert.Equal(Quorvel.Platform.Scene.Layers.HOTSPOTS, hotspot.Layer);
+            Assert.Equal(GameLayers.HOTSPOTS, hotspot.Layer);
         }
         Assert.Equal(0.6f, elevator.TimePerFloor);
     }

@@ -1,13 +1,13 @@
 using System.Text;
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
-using Quorvel.Game.Tests.VaneSpine;
-using Quorvel.Hotspots;
+using Quorvel.Game.Actors;
+using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Hotspots;
+using Quorvel.Game.Tests.CharacterAnimation;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Skeletal;
-using Quorvel.VaneSpine;
-using static Quorvel.Game.Tests.VaneSpine.CharacterWorld;
+using static Quorvel.Game.Tests.CharacterAnimation.CharacterWorld;
 
 namespace Quorvel.Game.Tests.Elevators;
 
@@ -98,7 +98,7 @@ internal sealed class ElevatorRig : IDisposable
                   "_timePerFloor": {{F(timePerFloor)}}, "_elevatorMarker": { "$ref": "callpoint" },
                   "_closeSprite": "art/door-closed", "_openSprite": "art/door-open", "_onFloorSprite": "art/door-onfloor",
                   "_pressButtonTrait": "PressButton", "_waitDanceTrait": "Wait", "_getOnTrait": "GetOn", "_getOffTrait": "GetOff",
-                  "_InElevatorTrait": "InElevator" },
+                  "_inElevatorTrait": "InElevator" },
                 { "type": "CallElevator" }
               ],
               "children": [

@@ -1,8 +1,8 @@
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.GraphTasks.Actions.Movement;
+using Quorvel.Game.GraphTasks.Conditions.Movement;
 using Quorvel.Platform.Graphs;
-using Quorvel.VaneCanvas.Actions.Movement;
-using Quorvel.VaneCanvas.Conditions.Movement;
 
 namespace Quorvel.Game.Tests.Elevators;
 
@@ -87,9 +87,11 @@ public class ElevatorTaskTests
     public void CheckElevatorStateWithAnUnknownStateFailsItsInitialisation()
     {
         using var rig = new ElevatorRig(floors: 3);
+        rig.Elevator.GameObject.Scene.Errors.Rethrow = false;
         var check = new CheckElevatorState { StateToCheck = (ElevatorState)7 };
         rig.World.Run(new ConditionNode(check), rig.Elevator.GameObject);
         Assert.False(check.IsInitialized);
         Assert.Contains(nameof(ArgumentOutOfRangeException), check.InitError);
+        Assert.Equal(1, rig.Elevator.GameObject.Scene.Errors.Count);
     }
 }

@@ -1,5 +1,5 @@
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Quorvel.Game.Tests.Framework;
 
@@ -7,7 +7,7 @@ public class GameFSMTests
 {
     private sealed record Trace(List<string> Log);
 
-    private static (GameFSM fsm, List<string> log) Machine(GameStates root = GameStates.MainMenu)
+    private static (GameFSM fsm, List<string> log, TestWorld world) Machine(GameStates root = GameStates.MainMenu)
     {
         var w = new TestWorld().Start();
         var log = new List<string>();
@@ -19,13 +19,13 @@ public class GameFSMTests
         fsm.RootState = root;
         fsm.Begin();
         log.Clear();
-        return (fsm, log);
+        return (fsm, log, w);
     }
 
     [Fact]
     public void GoingToThePreviousStateUnwindsTheHistory()
     {
-        var (fsm, log) = Machine();
+        var (fsm, log, _) = Machine();
         fsm.SetState(GameStates.LevelMap);
         log.Clear();
         fsm.SetState(GameStates.MainMenu);
@@ -38,7 +38,7 @@ public class GameFSMTests
     [Fact]
     public void AlternatingBetweenTwoStatesNeverGrowsTheHistoryBeyondTwo()
     {
-        var (fsm, _) = Machine();
+        var (fsm, _, _) = Machine();
         for (var i = 0; i < 10; i++)
         {
             fsm.SetState(GameStates.Options);
@@ -51,7 +51,7 @@ public class GameFSMTests
     [Fact]
     public void ALongCycleIsCutBackBelowTheMostRecentOccurrenceOnceThereAreMoreThanFortyEntries()
     {
-        var (fsm, _) = Machine(GameStates.Game);
+        var (fsm, _, _) = Machine(GameStates.Game);
         GameStates[] cycle = [GameStates.Pause, GameStates.Options, GameStates.Glossary];
         var i = 0;
         while (fsm.States.Count < 41) fsm.SetState(cycle[i++ % 3]);
@@ -69,12 +69,12 @@ public class GameFSMTests
     [InlineData(GameStates.Game, GameStates.Game, new string[0])]
     public void PausingFollowsTheRunningStatesAndFiresAfterTheChange(GameStates first, GameStates second, string[] expected)
     {
-        var (fsm, log) = Machine(GameStates.Game);
+        var (fsm, log, world) = Machine(GameStates.Game);
         fsm.SetState(first);
         fsm.SetState(second);
         Assert.Equal(expected, log);
         Assert.Equal(fsm.CurrentState != GameStates.Game, fsm.IsPaused);
-        Assert.Equal(fsm.IsPaused ? 0 : 1, GameTime.TimeScale);
+        Assert.Equal(fsm.IsPaused ? 0 : 1, world.Time.TimeScale);
     }
 
     [Fact]

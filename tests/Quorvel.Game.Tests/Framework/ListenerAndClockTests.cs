@@ -1,12 +1,13 @@
-using Quorvel.Framework;
-using Quorvel.Framework.PoolSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.PoolSystem;
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Time;
 
 namespace Quorvel.Game.Tests.Framework;
 
 public class ListenerAndClockTests
 {
-    private sealed class Ticker : MonoListener
+    private sealed class Ticker : GameSignalListener
     {
         public int Updates;
 
@@ -51,15 +52,41 @@ public class ListenerAndClockTests
     {
         var w = new TestWorld(0.1f).Start();
         w.Step(10);
-        Assert.Equal(1.0f, GameTime.CurrentTime, 3);
-        GameTime.TimeScale = 0;
+        Assert.Equal(1.0f, w.Time.CurrentTime, 3);
+        w.Time.TimeScale = 0;
         w.Step(10);
-        Assert.Equal(0, GameTime.DeltaTime);
-        Assert.Equal(0, GameTime.FixedDeltaTime);
-        Assert.Equal(1.0f, GameTime.CurrentTime, 3);
-        GameTime.TimeScale = 1;
+        Assert.Equal(0, w.Time.DeltaTime);
+        Assert.Equal(0, w.Time.FixedDeltaTime);
+        Assert.Equal(1.0f, w.Time.CurrentTime, 3);
+        w.Time.TimeScale = 1;
         w.Step();
-        Assert.Equal(1.1f, GameTime.CurrentTime, 3);
+        Assert.Equal(1.1f, w.Time.CurrentTime, 3);
+    }
+
+    [Fact]
+    public void TwoGamesInOneProcessKeepClocksOfTheirOwn()
+    {
+        var a = new TestWorld(0.1f).Start();
+        var b = new TestWorld(0.1f).Start();
+        a.Time.TimeScale = 0;
+        a.Step(5);
+        b.Step(5);
+        Assert.Equal(0, a.Time.CurrentTime);
+        Assert.Equal(0.5f, b.Time.CurrentTime, 3);
+    }
+
+    [Fact]
+    public void AnHourOfSixtiethsOfASecondAddsUpToAnHour()
+    {
+        var clock = new EngineClock();
+        var time = new GameTime(clock);
+        for (var i = 0; i < 60 * 60 * 60; i++)
+        {
+            clock.BeginFrame(1f / 60f);
+            time.Tick();
+        }
+        Assert.Equal(3600.0, time.PreciseTime, 2);
+        Assert.Equal(3600.0, clock.Time, 2);
     }
 
     [Fact]
@@ -69,7 +96,7 @@ public class ListenerAndClockTests
         var root = Path.Combine(Path.GetTempPath(), "vantor-pool-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "prefabs"));
         File.WriteAllText(Path.Combine(root, "prefabs", "item.json"), """{ "name": "Item", "scale": 2, "components": [{ "type": "PoolReference" }] }""");
-        var assets = new AssetDatabase(root);
+        var assets = new AssetDatabase(root, GameLayers.Table);
         w.Container.BindInstance(assets);
         w.Start();
         var go = w.Scene.CreateObject("pool");

@@ -1,4 +1,4 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Audio;
 
 namespace Quorvel.Game.Tests.Framework;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.Hotspots;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Framework.InputSystem;
-using Quorvel.Hotspots;
-using Quorvel.Interactions.Executors;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.Hotspots;
+using Quorvel.Game.Interactions.Executors;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.UI;
 
@@ -174,7 +174,7 @@ public class InteractionExecutorTests
     {
         var go = _world.Scene.CreateObject("popup");
         go.SetActive(false);
-        var executor = go.AddComponent<OnEnableInteractionExecuter>();
+        var executor = go.AddComponent<OnEnableInteractionExecutor>();
         executor.Interactions.AddRange(LoopRig.Steps(go, _log, ("show", 0)));
 
         go.SetActive(true);

@@ -1,16 +1,16 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
-using Quorvel.GameMechanics.GlossarySystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.GameMechanics.StarSystem;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Levels;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Levels;
+using Quorvel.Game.Web;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
-using Quorvel.Game.Web;
 
 namespace Quorvel.Game.Tests.GameLoop;
 
@@ -41,11 +41,11 @@ public class LevelEndTests
         var save = new SaveSystem(bus, new MemoryPreferences());
         _knowledge = new GameKnowledge(_manager, save, bus);
         _knowledge.Initialize();
-        _suspicion = new Suspicion(bus, fsm);
-        _hotspots = new HotspotTimeline(bus);
-        _exploits = new ExploitTimeline(bus);
+        _suspicion = new Suspicion(bus, fsm, _world.Time);
+        _hotspots = new HotspotTimeline(bus, _world.Time);
+        _exploits = new ExploitTimeline(bus, _world.Time);
         var settings = new LevelEnd.Settings { LevelWinStates = [GameStates.WinDance, GameStates.Win] };
-        _end = new LevelEnd(save, _knowledge, _manager, new LevelTimer(bus), _suspicion, _hotspots, _exploits, settings, bus, _web);
+        _end = new LevelEnd(save, _knowledge, _manager, new LevelTimer(bus, _world.Time), _suspicion, _hotspots, _exploits, settings, bus, _web);
         _end.Initialize();
         bus.Subscribe<SaveSignal>(s => _log.Add("save " + s.Visitor.TypeSave));
         bus.Subscribe<LevelEndSignal>(s => _log.Add("end " + s.End));

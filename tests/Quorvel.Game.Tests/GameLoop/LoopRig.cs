@@ -1,7 +1,7 @@
 using System.Reflection;
-using Quorvel.Actors;
-using Quorvel.Framework;
-using Quorvel.Interactions;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Interactions;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.GameLoop;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
-using Quorvel.GameMechanics.ProgressSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.GameMechanics.ProgressSystem;
 
 namespace Quorvel.Game.Tests.GameLoop;
 
@@ -112,10 +112,10 @@ public class ProgressCounterTests
     {
         _counter.StartProgress(1f);
         Run(0.25f);
-        GameTime.TimeScale = 0;
+        _world.Time.TimeScale = 0;
         Run(2f);
         Assert.Equal(0.25f, _counter.CurrentLevel, 4);
-        GameTime.TimeScale = 1;
+        _world.Time.TimeScale = 1;
         Run(0.25f);
         Assert.Equal(0.5f, _counter.CurrentLevel, 4);
     }

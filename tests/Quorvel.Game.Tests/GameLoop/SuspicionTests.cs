@@ -1,8 +1,8 @@
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.GameLoop;
@@ -78,7 +78,7 @@ public class SuspicionTests
     [Fact]
     public void AnAlertWithoutAlertLevelsIsAnErrorAndRaisesNothing()
     {
-        var s = new Suspicion(_world.Bus, _fsm);
+        var s = new Suspicion(_world.Bus, _fsm, _world.Time);
         using var log = new LogCapture();
         s.RaiseSuspicionAlert(1);
         Assert.Equal(0f, s.Level);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Framework.InputSystem;
-using Quorvel.GameMechanics.ProgressSystem;
-using Quorvel.Interactions.Executors;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.GameMechanics.ProgressSystem;
+using Quorvel.Game.Interactions.Executors;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 

@@ -1,9 +1,9 @@
-using Quorvel.Framework;
-using Quorvel.Interactions.Trait;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Interactions.Trait;
+using Quorvel.Game.Traits;
+using Quorvel.Game.Traits.Listeners;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.Trait;
-using Quorvel.Trait.VaneTraitActions;
 
 namespace Quorvel.Game.Tests.GameLoop;
 
@@ -81,7 +81,7 @@ public class TraitTests
         Assert.Empty(_events);
     }
 
-    private T Listener<T>(params string[] conditions) where T : AVaneTraitListener, new()
+    private T Listener<T>(params string[] conditions) where T : ATraitListener, new()
     {
         var go = _world.Scene.CreateObject(typeof(T).Name);
         go.SetActive(false);
@@ -97,7 +97,7 @@ public class TraitTests
     public void AnEnablerFollowsTheConditionsFromTheMomentItIsEnabled()
     {
         _traits.AddTrait("a");
-        var enabler = Listener<OnVaneTraitButtonEnabler>("a", "b");
+        var enabler = Listener<OnTraitButtonEnabler>("a", "b");
         var button = enabler.ActionButton!;
         Assert.False(button.Interactable);
 
@@ -110,7 +110,7 @@ public class TraitTests
     [Fact]
     public void ADisablerSwitchesTheButtonOffForGood()
     {
-        var disabler = Listener<OnVaneTraitButtonDisabler>("done");
+        var disabler = Listener<OnTraitButtonDisabler>("done");
         var button = disabler.ActionButton!;
         Assert.True(button.Interactable);
 
@@ -123,7 +123,7 @@ public class TraitTests
     [Fact]
     public void ADisabledListenerStopsReactingAndCatchesUpWhenEnabledAgain()
     {
-        var enabler = Listener<OnVaneTraitButtonEnabler>("a");
+        var enabler = Listener<OnTraitButtonEnabler>("a");
         var button = enabler.ActionButton!;
         enabler.GameObject.SetActive(false);
         _traits.AddTrait("a");
@@ -143,7 +143,7 @@ public class TraitTests
         var target = _world.Scene.CreateObject("cue");
         var go = _world.Scene.CreateObject("switch");
         go.SetActive(false);
-        var l = go.AddComponent<OnVaneTraitObjectEnableDisable>();
+        var l = go.AddComponent<OnTraitObjectEnableDisable>();
         l.Target = _traits;
         Fields.Set(l, "_conditions", new[] { "seen" });
         Fields.Set(l, "_gameObject", target);
@@ -162,7 +162,7 @@ public class TraitTests
     [Fact]
     public void TheTraitStepActsOnTheCharacterTheHotspotInjected()
     {
-        var step = _world.Add<SetVaneTraitInteraction>("step");
+        var step = _world.Add<SetTraitInteraction>("step");
         Fields.Set(step, "_trait", "hacked");
         Fields.Set(step, "_option", SetOption.Toggle);
         step.Actor = _traits.GameObject.AddComponent<ProbeActor>();

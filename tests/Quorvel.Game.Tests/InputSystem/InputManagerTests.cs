@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvel.Framework.Boot;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Physics2D;
@@ -9,13 +9,11 @@ using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.InputSystem;
 
-public sealed class InputManagerTests : IDisposable
+public sealed class InputManagerTests
 {
     // Frames of 1/64 s keep engine time exact around the 0.05 s drag time: 3 frames are 0.047 s, 4 are 0.0625 s.
     private const float FRAME = 1f / 64;
 
-    private readonly Func<SceneGraph, Vector2, int, GameObject?>? _probe = InputManager.ClickableProbe;
-    private readonly Action<Vector2, List<GameObject>>? _raycaster = TouchHelpers.Raycaster;
     private readonly TestWorld _world;
     private readonly List<string> _trace = [];
     private readonly List<InputSignals.DragSignal> _drags = [];
@@ -28,7 +26,6 @@ public sealed class InputManagerTests : IDisposable
         _world.Container.BindInstance(new InputManager.Settings());
         _world.Container.BindInterfacesAndSelfTo<InputManager>().AsSingle().NonLazy();
         _world.Start();
-        PhysicsHooks.Install(_world.Scene);
         var bus = _world.Bus;
         bus.Subscribe<InputSignals.ClickSignal>(c => _trace.Add($"{Frame}: click {c.ScreenPos.X},{c.ScreenPos.Y}"));
         bus.Subscribe<InputSignals.ObjectClickSignal>(o =>
@@ -41,12 +38,6 @@ public sealed class InputManagerTests : IDisposable
             _drags.Add(d);
             _trace.Add($"{Frame}: drag {d.State}");
         });
-    }
-
-    public void Dispose()
-    {
-        InputManager.ClickableProbe = _probe;
-        TouchHelpers.Raycaster = _raycaster;
     }
 
     private long Frame => _world.Engine.Frame;

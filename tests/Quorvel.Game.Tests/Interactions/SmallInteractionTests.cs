@@ -1,9 +1,9 @@
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.Interactions;
-using Quorvel.Interactions.General;
-using Quorvel.Interactions.Hotspot;
-using Quorvel.Interactions.Menu;
-using Quorvel.Localization;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Interactions;
+using Quorvel.Game.Interactions.General;
+using Quorvel.Game.Interactions.Hotspot;
+using Quorvel.Game.Interactions.Menu;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
@@ -61,7 +61,6 @@ public class SmallInteractionTests
     [InlineData("javascript:alert(1)", false)]
     public void TheGameHubOpensOnlyWebAddressesAndCompletesEitherWay(string address, bool opened)
     {
-        LocalizationManager.ResetInstance();
         var world = new TestWorld().Start();
         var step = world.Add<OpenGameHubInteraction>("Hub");
         Fields.Set(step, "_address", address);

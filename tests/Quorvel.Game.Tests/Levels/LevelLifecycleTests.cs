@@ -1,9 +1,9 @@
-using Quorvel.Framework.InputSystem;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.Content;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Web;
+using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.Levels;
 

@@ -1,11 +1,10 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class AuthoredManagerTests
 {
     private const string PREFAB = """
@@ -32,9 +31,9 @@ public class AuthoredManagerTests
         rig.WriteContent("prefabs/localization.json", PREFAB);
         var root = rig.Container.InstantiatePrefab(rig.Container.Resolve<AssetDatabase>().Load<Prefab>("prefabs/localization"));
 
-        var manager = Assert.IsType<LocalizationManager>(LocalizationManager.Instance);
+        var manager = Assert.IsType<LocalizationManager>(root.GetComponentInChildren<LocalizationManager>());
         Assert.Equal(SystemLanguage.Italian, manager.CurrentLanguage);
-        Assert.Equal("Ciao", manager.getLocalizedString("hello", "?"));
+        Assert.Equal("Ciao", manager.GetLocalizedString("hello", "?"));
 
         root.GetComponentInChildren<FakeButton>()!.OnClick.Invoke();
         Assert.Equal(SystemLanguage.German, manager.CurrentLanguage);

@@ -1,4 +1,4 @@
-using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.Localization;
@@ -15,7 +15,7 @@ public class GlossaryEntryTests
         var entries = assets.Keys("glossary", ".json").Select(assets.Load<GlossaryEntry>).ToList();
         Assert.True(entries.Count >= 26, $"only {entries.Count} glossary entries");
         foreach (var e in entries)
-            foreach (var suffix in new[] { e.titleSuffix, e.shortDescSuffix, e.longDescSuffix })
+            foreach (var suffix in new[] { e.TitleSuffix, e.ShortDescSuffix, e.LongDescSuffix })
                 Assert.Contains(e.LocalizationID + "_" + suffix, keys);
     }
 
@@ -23,6 +23,6 @@ public class GlossaryEntryTests
     public void WithoutALocalizationManagerATitleShowsTheVisibleMarker()
     {
         var entry = new GlossaryEntry();
-        Assert.Equal("*** (GlossaryEntry)", entry.Title);
+        Assert.Equal("*** (GlossaryEntry)", entry.Title(null));
     }
 }

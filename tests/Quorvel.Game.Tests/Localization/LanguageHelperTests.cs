@@ -1,4 +1,4 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 
 namespace Quorvel.Game.Tests.Localization;
 

@@ -1,11 +1,10 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Promise;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class LocalizationManagerTests
 {
     private static readonly List<SystemLanguage> _englishGerman = [SystemLanguage.English, SystemLanguage.German];
@@ -22,7 +21,7 @@ public class LocalizationManagerTests
         rig.Prefs.SetInt(LocalizationManager.LANGUAGE_PREF_KEY, stored);
         var manager = rig.AddManager();
         Assert.Equal(expected, manager.CurrentLanguage);
-        Assert.Equal(hello, manager.getLocalizedString("hello", "?"));
+        Assert.Equal(hello, manager.GetLocalizedString("hello", "?"));
     }
 
     [Theory]
@@ -61,7 +60,7 @@ public class LocalizationManagerTests
         using var rig = new LocalizationRig();
         var manager = rig.AddManager();
         Assert.Equal(code, manager.Init(language));
-        Assert.Equal(code, manager.lang);
+        Assert.Equal(code, manager.LanguageCode);
     }
 
     [Theory]
@@ -74,7 +73,7 @@ public class LocalizationManagerTests
         rig.Scene.RunPendingStarts();
         rig.Signals.Clear();
         string? seenInHandler = null;
-        rig.Container.SignalBus.Subscribe<LocalizationUpdateSignal>(_ => seenInHandler = manager.getLocalizedString("hello", "?"));
+        rig.Container.SignalBus.Subscribe<LocalizationUpdateSignal>(_ => seenInHandler = manager.GetLocalizedString("hello", "?"));
 
         if (byCode) manager.ChangeLanguage("fr");
         else manager.ChangeLanguage(SystemLanguage.French);
@@ -92,10 +91,9 @@ public class LocalizationManagerTests
         using var rig = new LocalizationRig();
         var manager = rig.AddManager(m => m.SupportedLanguages = [.. _englishGerman]);
         manager.ChangeLanguage("it");
-        Assert.Equal("Ciao", manager.getLocalizedString("hello", "?"));
+        Assert.Equal("Ciao", manager.GetLocalizedString("hello", "?"));
         Assert.Equal(-1, rig.Prefs.GetInt(LocalizationManager.LANGUAGE_PREF_KEY));
 
-        LocalizationManager.ResetInstance();
         var next = rig.AddManager(m => m.SupportedLanguages = [.. _englishGerman]);
         Assert.Equal(SystemLanguage.English, next.CurrentLanguage);
     }
@@ -110,7 +108,7 @@ public class LocalizationManagerTests
         manager.ChangeLanguage(SystemLanguage.Spanish);
         Assert.Equal(2, rig.Errors.Count);
         Assert.Empty(rig.Signals);
-        Assert.Equal("en", manager.lang);
+        Assert.Equal("en", manager.LanguageCode);
         Assert.False(rig.Prefs.HasKey(LocalizationManager.LANGUAGE_PREF_KEY));
     }
 
@@ -124,7 +122,7 @@ public class LocalizationManagerTests
     public void LookupsInEnglish(string key, string expected)
     {
         using var rig = new LocalizationRig();
-        Assert.Equal(expected, rig.AddManager().getLocalizedString(key, "DEFAULT"));
+        Assert.Equal(expected, rig.AddManager().GetLocalizedString(key, "DEFAULT"));
     }
 
     [Theory]
@@ -135,14 +133,14 @@ public class LocalizationManagerTests
     public void LookupsInGerman(string key, string expected)
     {
         using var rig = new LocalizationRig(system: SystemLanguage.German);
-        Assert.Equal(expected, rig.AddManager().getLocalizedString(key, "DEFAULT"));
+        Assert.Equal(expected, rig.AddManager().GetLocalizedString(key, "DEFAULT"));
     }
 
     [Fact]
     public void ANullKeyReturnsTheDefault()
     {
         using var rig = new LocalizationRig();
-        Assert.Equal("d", rig.AddManager().getLocalizedString(null!, "d"));
+        Assert.Equal("d", rig.AddManager().GetLocalizedString(null!, "d"));
     }
 
     [Fact]
@@ -151,9 +149,9 @@ public class LocalizationManagerTests
         const string table = "t,\nKEY,English,German (IGNORED draft),French\nhello,Hello,Hallo,Bonjour\n";
         using var rig = new LocalizationRig(table, SystemLanguage.German);
         var manager = rig.AddManager();
-        Assert.Equal("DEFAULT", manager.getLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("DEFAULT", manager.GetLocalizedString("hello", "DEFAULT"));
         manager.ChangeLanguage("fr");
-        Assert.Equal("Bonjour", manager.getLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("Bonjour", manager.GetLocalizedString("hello", "DEFAULT"));
     }
 
     [Theory]
@@ -168,7 +166,7 @@ public class LocalizationManagerTests
         manager.ChangeLanguage("de");
         var error = Assert.Single(rig.Errors);
         Assert.Contains(message, error, StringComparison.Ordinal);
-        Assert.Equal("DEFAULT", manager.getLocalizedString("KEY", "DEFAULT"));
+        Assert.Equal("DEFAULT", manager.GetLocalizedString("KEY", "DEFAULT"));
     }
 
     [Fact]
@@ -182,9 +180,9 @@ public class LocalizationManagerTests
         var error = Assert.Single(rig.Errors);
         Assert.Contains("line 2", error, StringComparison.Ordinal);
         Assert.Contains("German", error, StringComparison.Ordinal);
-        Assert.Equal("DEFAULT", manager.getLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("DEFAULT", manager.GetLocalizedString("hello", "DEFAULT"));
         manager.ChangeLanguage("it");
-        Assert.Equal("Ciao", manager.getLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("Ciao", manager.GetLocalizedString("hello", "DEFAULT"));
     }
 
     [Fact]
@@ -195,9 +193,9 @@ public class LocalizationManagerTests
         var manager = rig.AddManager();
         var error = Assert.Single(rig.Errors);
         Assert.Contains("line 4", error, StringComparison.Ordinal);
-        Assert.Equal("Hello", manager.getLocalizedString("hello", "DEFAULT"));
-        Assert.Equal("DEFAULT", manager.getLocalizedString("broken", "DEFAULT"));
-        Assert.Equal("DEFAULT", manager.getLocalizedString("later", "DEFAULT"));
+        Assert.Equal("Hello", manager.GetLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("DEFAULT", manager.GetLocalizedString("broken", "DEFAULT"));
+        Assert.Equal("DEFAULT", manager.GetLocalizedString("later", "DEFAULT"));
     }
 
     [Fact]
@@ -208,7 +206,7 @@ public class LocalizationManagerTests
         var manager = rig.AddManager();
         var error = Assert.Single(rig.Errors);
         Assert.Contains("Klingon", error, StringComparison.Ordinal);
-        Assert.Equal("Hallo", manager.getLocalizedString("hello", "DEFAULT"));
+        Assert.Equal("Hallo", manager.GetLocalizedString("hello", "DEFAULT"));
     }
 
     [Fact]
@@ -258,19 +256,26 @@ public class LocalizationManagerTests
         manager.ChangeLanguage("fr");
         Assert.Single(rig.Logged.Lines, l => l.Level >= Quorvel.Platform.Logging.LogLevel.Error);
         Assert.Equal(["fr"], rig.Signals);
-        Assert.Equal("Bonjour", manager.getLocalizedString("hello", "?"));
+        Assert.Equal("Bonjour", manager.GetLocalizedString("hello", "?"));
     }
 
     [Fact]
-    public void TheInstanceIsTheLatestManagerUntilItIsDestroyed()
+    public void TwoGamesInOneProcessEachShowTheirOwnLanguage()
     {
-        using var rig = new LocalizationRig();
-        Assert.Null(LocalizationManager.Instance);
-        var manager = rig.AddManager();
-        Assert.Same(manager, LocalizationManager.Instance);
-        rig.Scene.Destroy(manager.GameObject);
-        rig.Scene.FlushDestroyed();
-        Assert.Null(LocalizationManager.Instance);
+        using var english = new LocalizationRig();
+        using var german = new LocalizationRig(system: SystemLanguage.German);
+        english.AddManager();
+        german.AddManager();
+        var labels = new[] { english, german }.Select(rig =>
+        {
+            var go = new Quorvel.Platform.Scene.GameObject("Label");
+            var text = go.AddComponent<Quorvel.Platform.UI.Text>();
+            go.AddComponent<LocalizeThis>().Key = "hello";
+            rig.Scene.AddRoot(go);
+            rig.Scene.RunPendingStarts();
+            return text;
+        }).ToList();
+        Assert.Equal(["Hello", "Hallo"], labels.Select(t => t.Value));
     }
 
     private sealed class PendingPromise : IPromise<UpdateDeviceResponseModel>

@@ -1,9 +1,10 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.Localization;
 
@@ -18,18 +19,16 @@ internal sealed class LocalizationRig : IDisposable
         "only_en,Just English,,,\n" +
         "hello,Second Hello,Zweites Hallo,Second bonjour,Secondo ciao\n";
 
-    private readonly ILogSink _previousSink;
+    private readonly LogCapture _capture;
     private readonly string _dir;
 
     public LocalizationRig(string? table = TABLE, SystemLanguage system = SystemLanguage.English)
     {
-        LocalizationManager.ResetInstance();
-        _previousSink = Log.Sink;
-        Log.Sink = Logged;
+        _capture = new LogCapture(Logged);
         _dir = Path.Combine(Path.GetTempPath(), "vantor-loc-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         if (table is not null) File.WriteAllText(Path.Combine(_dir, "Localization.csv"), table);
-        Scene = new SceneGraph { RethrowHookErrors = true };
+        Scene = new SceneGraph { Errors = { Rethrow = true } };
         Container = new DiContainer(Scene);
         Container.DeclareSignal<LocalizationUpdateSignal>();
         Container.Bind<IPreferences>().FromInstance(Prefs);
@@ -61,6 +60,7 @@ internal sealed class LocalizationRig : IDisposable
         var go = new GameObject("Localization");
         var manager = go.AddComponent<LocalizationManager>();
         configure?.Invoke(manager);
+        if (!Container.HasBinding<LocalizationManager>()) Container.BindInstance(manager);
         Scene.AddRoot(go);
         return manager;
     }
@@ -75,8 +75,7 @@ internal sealed class LocalizationRig : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _previousSink;
-        LocalizationManager.ResetInstance();
+        _capture.Dispose();
         try
         {
             Directory.Delete(_dir, recursive: true);

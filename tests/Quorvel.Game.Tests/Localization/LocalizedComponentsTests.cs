@@ -1,9 +1,8 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Tests.Localization;
 
-[Collection(LocalizationCollection.NAME)]
 public class LocalizedComponentsTests
 {
     private const string TABLE = "t,\nKEY,English,German,French,Italian\nstreet,Street,Straße,Rue,Strada\n";
@@ -85,8 +84,8 @@ public class LocalizedComponentsTests
         var text = go.AddComponent<FakeText>();
         text.Text = editorText;
         var label = go.AddComponent<LocalizeThis>();
-        label.myID = key;
-        label.forceUpper = upper;
+        label.Key = key;
+        label.ForceUpper = upper;
         rig.Scene.AddRoot(go);
         return (text, label);
     }
@@ -102,10 +101,10 @@ public class LocalizedComponentsTests
             logos[name] = child;
         }
         var logo = root.AddComponent<PartnerLogoMultilingual>();
-        logo.logoEn = logos["En"];
-        logo.logoDe = logos["De"];
-        logo.logoFr = logos["Fr"];
-        logo.logoIt = logos["It"];
+        logo.LogoEn = logos["En"];
+        logo.LogoDe = logos["De"];
+        logo.LogoFr = logos["Fr"];
+        logo.LogoIt = logos["It"];
         rig.Scene.AddRoot(root);
         return (logos, logo);
     }

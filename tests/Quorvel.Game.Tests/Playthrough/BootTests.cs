@@ -1,4 +1,4 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Vantor.Automation;
 
 namespace Quorvel.Game.Tests.Playthrough;

@@ -1,4 +1,4 @@
-using Quorvel.Framework.Boot;
+using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Prefs;
 
@@ -62,7 +62,7 @@ public sealed class GameRun : IDisposable
         Boot.Step();
     }
 
-    public Quorvel.Actors.PlayerActorView Player => Boot.Scene.FindFirst<Quorvel.Actors.PlayerActorView>()!;
+    public Quorvel.Game.Actors.PlayerActorView Player => Boot.Scene.FindFirst<Quorvel.Game.Actors.PlayerActorView>()!;
 
     public float Seconds(float s)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Hotspots;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.Playthrough;

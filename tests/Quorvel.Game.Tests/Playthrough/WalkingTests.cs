@@ -1,5 +1,5 @@
-using Quorvel.Framework.StateMachine;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 
 namespace Quorvel.Game.Tests.Playthrough;
 

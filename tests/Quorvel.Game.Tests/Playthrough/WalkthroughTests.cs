@@ -1,8 +1,8 @@
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics;
 using Quorvel.Platform.Content;
 using Vantor;
-using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
 namespace Quorvel.Game.Tests.Playthrough;
 

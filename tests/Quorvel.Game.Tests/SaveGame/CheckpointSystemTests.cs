@@ -1,4 +1,4 @@
-using Quorvel.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

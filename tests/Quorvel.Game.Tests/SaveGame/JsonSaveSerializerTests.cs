@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.SaveGame.SerializableData;
-using Quorvel.Utilities.CryptoTools;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Utilities.CryptoTools;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

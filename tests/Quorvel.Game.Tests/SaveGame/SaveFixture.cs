@@ -1,9 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quorvel.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Utilities.CryptoTools;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Prefs;
-using Quorvel.Utilities.CryptoTools;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

@@ -1,6 +1,6 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.MonoSave;
-using Quorvel.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.Components;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
@@ -59,7 +59,7 @@ public class SaveStateTests
             Scene.Injector = Container;
         }
 
-        public SceneGraph Scene { get; } = new() { RethrowHookErrors = true };
+        public SceneGraph Scene { get; } = new() { Errors = { Rethrow = true } };
 
         public DiContainer Container { get; }
 
@@ -68,7 +68,7 @@ public class SaveStateTests
         public GameObject Listener(params GameObject[] children)
         {
             var root = new GameObject("Level");
-            root.AddComponent<MonoSaveListener>();
+            root.AddComponent<SaveListener>();
             foreach (var child in children) child.SetParent(root);
             Scene.AddRoot(root);
             return root;
@@ -159,7 +159,7 @@ public class SaveStateTests
         foreach (var t in new[] { SaveType.Options, SaveType.Score, SaveType.Checkpoint, SaveType.Tutorial, SaveType.LevelsUnlocked })
             world.Save.Store(t, ("x", 1));
         var go = new GameObject("Save");
-        go.AddComponent<MonoSaveManager>();
+        go.AddComponent<SaveManager>();
         world.Scene.AddRoot(go);
 
         world.Scene.RunPendingStarts();
@@ -233,7 +233,7 @@ public class SaveStateTests
                   { "type": "SaveState", "_guid": {"_id": "3f1c9a4e-lamp"}, "_saveType": "Checkpoint|Options",
                     "_saveDecorators": ["save/flag", null] } ] }
                 """);
-            var assets = new AssetDatabase(root);
+            var assets = new AssetDatabase(root, Quorvel.Game.Framework.GameLayers.Table);
             var lamp = PrefabBuilder.BuildOne(assets.Load<Prefab>("prefabs/lamp"), assets);
             var world = new World();
 

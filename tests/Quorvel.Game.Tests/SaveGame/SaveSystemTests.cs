@@ -1,5 +1,5 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveStrategies;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveStrategies;
 using Quorvel.Platform.Prefs;
 
 namespace Quorvel.Game.Tests.SaveGame;
@@ -103,7 +103,7 @@ public class SaveSystemTests
     {
         var f = new SaveFixture();
         var elsewhere = new MemoryPreferences();
-        var own = new PlayerPrefsStrategy(elsewhere, "Other", new Quorvel.Framework.SaveGame.SaveSerializers.JsonSaveSerializer());
+        var own = new PlayerPrefsStrategy(elsewhere, "Other", new Quorvel.Game.Framework.SaveGame.SaveSerializers.JsonSaveSerializer());
         f.System.AddSaveStrategy(SaveType.EventCache, own);
         f.WriteOnSave(SaveType.EventCache, "EventCache", "x");
 

@@ -1,5 +1,5 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveMigrations;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveMigrations;
 using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.SaveGame;

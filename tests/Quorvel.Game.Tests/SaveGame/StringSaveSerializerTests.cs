@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 namespace Quorvel.Game.Tests.SaveGame;
 

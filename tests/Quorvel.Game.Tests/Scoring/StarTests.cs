@@ -1,5 +1,5 @@
-using Quorvel.GameMechanics.StarSystem;
-using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+using Quorvel.Game.GameMechanics.StarSystem;
+using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
 namespace Quorvel.Game.Tests.Scoring;
 

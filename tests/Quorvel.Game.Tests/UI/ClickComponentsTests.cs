@@ -1,10 +1,10 @@
-using Quorvel.Tests;
 using System.Numerics;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.UI;
+using Quorvel.Tests;
 
 namespace Quorvel.Game.Tests.UI;
 

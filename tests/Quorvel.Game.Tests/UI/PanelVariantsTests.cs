@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 
 namespace Quorvel.Game.Tests.UI;
@@ -37,19 +37,19 @@ public class UINoCanvasTests
     {
         var rig = new Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.FADE, 0.5f);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.FADE, 0.5f);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
         });
         rig.Panel.SetActive(false);
         Assert.Same(rig.Panel, rig.Screen.FirstPanel);
         rig.Enter(GameStates.Tutorial);
         Assert.True(rig.Panel.ActiveSelf);
-        Assert.True(rig.Screen.IsVisible);
+        Assert.True(rig.Screen.IsShown);
         rig.World.Step(10);
         Assert.False(rig.Screen.IsInTransition);
 
         rig.Enter(GameStates.Game);
-        Assert.False(rig.Screen.IsVisible);
+        Assert.False(rig.Screen.IsShown);
         Assert.True(rig.Screen.IsInTransition);
         rig.World.Step(7);
         Assert.True(rig.Panel.ActiveSelf);
@@ -61,7 +61,7 @@ public class UINoCanvasTests
     [Fact]
     public void ASlideUsesUnitDistances()
     {
-        var rig = new Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE, 0.25f, MoveDirectionEnum.BOTTOM_CENTER));
+        var rig = new Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Slide, 0.25f, ScreenAnchor.BottomCenter));
         rig.Screen.Show();
         var rect = (RectTransform)rig.Panel.Transform;
         Assert.Equal(new Vector2(0, -1), rect.AnchoredPosition);
@@ -77,13 +77,13 @@ public class UINoCanvasTests
             s.IgnoreStates = [GameStates.Tutorial, GameStates.Pause];
             s.ActivationStates = [GameStates.Tutorial, GameStates.Game];
             s.AutoHide = true;
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.NONE);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
         });
         rig.Enter(GameStates.Tutorial);
-        Assert.False(rig.Screen.IsVisible);
+        Assert.False(rig.Screen.IsShown);
         rig.Enter(GameStates.Game);
         var shownAt = rig.World.Engine.Clock.Time;
-        while (rig.Screen.IsVisible) rig.World.Step();
+        while (rig.Screen.IsShown) rig.World.Step();
         Assert.Equal(shownAt + 2f, rig.World.Engine.Clock.Time);
         Assert.False(rig.Panel.ActiveSelf);
     }
@@ -93,8 +93,8 @@ public class UINoCanvasTests
     {
         var rig = new Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.NONE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.FADE, 0.5f);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade, 0.5f);
         });
         rig.Enter(GameStates.Tutorial);
         rig.Enter(GameStates.Game);
@@ -102,7 +102,7 @@ public class UINoCanvasTests
         rig.Enter(GameStates.Tutorial);
         rig.World.Step(20);
         Assert.True(rig.Panel.ActiveSelf);
-        Assert.True(rig.Screen.IsVisible);
+        Assert.True(rig.Screen.IsShown);
     }
 }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Tweening;
 using Quorvel.Platform.UI;
-using Quorvel.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 
 namespace Quorvel.Game.Tests.UI;
@@ -30,8 +30,8 @@ internal sealed class ScreenRig<TScreen> where TScreen : UICanvas, new()
         Label = Child("Label", Panel).AddComponent<Image>();
         Screen = Root.AddComponent<TScreen>();
         Screen.ActivationStates = [GameStates.MainMenu];
-        Screen.ShowTransition = Transition(TransitionTypeEnum.FADE);
-        Screen.HideTransition = Transition(TransitionTypeEnum.FADE);
+        Screen.ShowTransition = Transition(TransitionType.Fade);
+        Screen.HideTransition = Transition(TransitionType.Fade);
         configure?.Invoke(Screen);
         if (start) World.Scene.AddRoot(Root);
     }
@@ -59,8 +59,8 @@ internal sealed class ScreenRig<TScreen> where TScreen : UICanvas, new()
     /// <summary>Visible: drawn, with its panel up.</summary>
     public bool Visible => Canvas.Enabled && Panel.ActiveInHierarchy;
 
-    public static CanvasTransition Transition(TransitionTypeEnum type, float duration = 0.25f,
-        MoveDirectionEnum from = MoveDirectionEnum.CENTER, MoveDirectionEnum to = MoveDirectionEnum.CENTER) =>
+    public static CanvasTransition Transition(TransitionType type, float duration = 0.25f,
+        ScreenAnchor from = ScreenAnchor.Center, ScreenAnchor to = ScreenAnchor.Center) =>
         new() { TransitionType = type, Duration = duration, Easing = new EasingCurve(Ease.Linear), MoveFrom = from, MoveTo = to };
 
     public static GameObject Child(string name, GameObject parent)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Scene;
-using Quorvel.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 
 namespace Quorvel.Game.Tests.UI;
@@ -63,13 +63,13 @@ public class UICanvasTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, MoveDirectionEnum.BOTTOM_CENTER, 0, -1080)]
-    [InlineData(1920, 1080, MoveDirectionEnum.TOP_LEFT, -1920, 1080)]
-    [InlineData(1920, 1080, MoveDirectionEnum.MIDDLE_RIGHT, 1920, 0)]
-    [InlineData(1280, 720, MoveDirectionEnum.BOTTOM_RIGHT, 1280, -720)]
-    public void ASlideStartsAtTheEdgePositionOfTheReferenceResolution(int w, int h, MoveDirectionEnum from, float x, float y)
+    [InlineData(1920, 1080, ScreenAnchor.BottomCenter, 0, -1080)]
+    [InlineData(1920, 1080, ScreenAnchor.TopLeft, -1920, 1080)]
+    [InlineData(1920, 1080, ScreenAnchor.MiddleRight, 1920, 0)]
+    [InlineData(1280, 720, ScreenAnchor.BottomRight, 1280, -720)]
+    public void ASlideStartsAtTheEdgePositionOfTheReferenceResolution(int w, int h, ScreenAnchor from, float x, float y)
     {
-        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE, 0.25f, from, MoveDirectionEnum.CENTER), new Vector2(w, h));
+        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Slide, 0.25f, from, ScreenAnchor.Center), new Vector2(w, h));
         rig.Screen.Show();
         Assert.Equal(new Vector2(x, y), rig.PanelRect.AnchoredPosition);
         rig.Settle();
@@ -82,8 +82,8 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE_SCALE, 0.25f, MoveDirectionEnum.BOTTOM_CENTER);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE_SCALE, 0.25f, MoveDirectionEnum.CENTER, MoveDirectionEnum.TOP_CENTER);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.BottomCenter);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.Center, ScreenAnchor.TopCenter);
         });
         rig.Screen.Show();
         Assert.Equal(0, rig.PanelRect.LocalScale.X);
@@ -180,7 +180,7 @@ public class UICanvasTests
     public void AScreenThatFadedOutTakesClicksAgainWhenItSlidesBackIn()
     {
         // The win and busted screens slide in and fade out.
-        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE_SCALE));
+        var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale));
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         rig.Enter(GameStates.Game);
@@ -192,10 +192,10 @@ public class UICanvasTests
     }
 
     [Theory]
-    [InlineData(TransitionTypeEnum.NONE)]
-    [InlineData(TransitionTypeEnum.FADE)]
-    [InlineData(TransitionTypeEnum.SLIDE_SCALE)]
-    public void AShowDuringAFadeOutEndsVisibleWithFullColours(TransitionTypeEnum show)
+    [InlineData(TransitionType.None)]
+    [InlineData(TransitionType.Fade)]
+    [InlineData(TransitionType.SlideScale)]
+    public void AShowDuringAFadeOutEndsVisibleWithFullColours(TransitionType show)
     {
         var rig = Rig(s => s.ShowTransition = ScreenRig<UICanvas>.Transition(show));
         rig.Enter(GameStates.MainMenu);
@@ -215,15 +215,15 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE_SCALE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.SLIDE_SCALE, 0.25f, MoveDirectionEnum.CENTER, MoveDirectionEnum.BOTTOM_LEFT);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.SlideScale, 0.25f, ScreenAnchor.Center, ScreenAnchor.BottomLeft);
             ((RectTransform)s.Transform.GetChild(0)).AnchoredPosition = new Vector2(30, 40);
         });
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         rig.Enter(GameStates.Game);
         rig.Settle();
-        rig.Screen.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.FADE);
+        rig.Screen.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.Fade);
         rig.Enter(GameStates.MainMenu);
         rig.Settle();
         Assert.Equal(Vector3.One, rig.PanelRect.LocalScale);
@@ -235,8 +235,8 @@ public class UICanvasTests
     {
         var rig = Rig(s =>
         {
-            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.NONE);
-            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionTypeEnum.NONE);
+            s.ShowTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
+            s.HideTransition = ScreenRig<UICanvas>.Transition(TransitionType.None);
         });
         rig.Enter(GameStates.MainMenu);
         Assert.True(rig.Visible);

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Quorvel.UI;
 
 namespace Quorvel.Game.Tests.UI;
 
@@ -18,28 +18,27 @@ public class WidgetTests
         secondObject.AddComponent<Platform.Audio.AudioSource>();
         secondObject.AddComponent<CanvasManager>();
         world.Step();
-        Assert.Same(first, CanvasManager.Instance);
+        Assert.Same(first, Assert.Single(world.Scene.FindAll<CanvasManager>()));
         Assert.True(secondObject.IsDestroyed);
         Assert.False(first.IsDestroyed);
 
         world.Scene.Destroy(first.GameObject);
         world.Step();
-        Assert.Null(CanvasManager.Instance);
+        Assert.Empty(world.Scene.FindAll<CanvasManager>());
         var third = world.Add<CanvasManager>("third");
-        Assert.Same(third, CanvasManager.Instance);
+        Assert.False(third.IsDestroyed);
         world.Scene.Destroy(third.GameObject);
         world.Step();
     }
 
     [Fact]
-    public void AManagerLeftBehindByAnotherSceneDoesNotStopANewOne()
+    public void AManagerInAnotherGameDoesNotStopANewOne()
     {
         var old = new TestWorld().Start().Add<CanvasManager>("old");
-        Assert.Same(old, CanvasManager.Instance);
         var world = new TestWorld().Start();
         var fresh = world.Add<CanvasManager>("fresh");
         world.Step();
-        Assert.Same(fresh, CanvasManager.Instance);
+        Assert.False(old.IsDestroyed);
         Assert.False(fresh.IsDestroyed);
         world.Scene.Destroy(fresh.GameObject);
         world.Step();
@@ -118,7 +117,7 @@ public class WidgetTests
         toggle.SetIsOnWithoutNotify(false);
         var on = world.Scene.CreateObject("On");
         var off = world.Scene.CreateObject("Off");
-        var switcher = go.AddComponent<ToggleGraphicSwitcehr>();
+        var switcher = go.AddComponent<ToggleGraphicSwitcher>();
         switcher.EnabledRenderer = on;
         switcher.DisabledRenderer = off;
         world.Scene.AddRoot(go);

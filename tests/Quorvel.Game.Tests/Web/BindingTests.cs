@@ -1,4 +1,4 @@
-using Quorvel.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame;
 using Quorvel.Game.Tests.SaveGame;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Caching;
@@ -133,7 +133,7 @@ public sealed class BindingTests
         world.Container.Bind<Platform.Prefs.IPreferences>().FromInstance(new Platform.Prefs.MemoryPreferences());
         world.Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle();
         WebInstaller.Install(world.Container);
-        world.Container.BindInstance(world.Add<Quorvel.Framework.IoC.CoroutineExecuter>("Routines"));
+        world.Container.BindInstance(world.Add<Quorvel.Game.Framework.IoC.CoroutineExecutor>("Routines"));
         var services = world.Container.Resolve<WebServices>();
         Assert.Same(services, world.Container.Resolve<IWebCommunicator>());
         Assert.Same(services, world.Container.Resolve<IApiCommunicator>());

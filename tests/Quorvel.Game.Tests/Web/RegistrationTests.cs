@@ -1,4 +1,4 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Registration;
@@ -224,7 +224,7 @@ public sealed class RegistrationTests : IDisposable
         while (world.Scene.Routines.Count > 0 && DateTime.UtcNow < deadline)
         {
             world.Step();
-            Thread.Sleep(2);
+            WebRig.Breathe();
         }
         Assert.Equal(expected, _rig.Keys.GetRegistrationState());
         Assert.Equal(label, _rig.Keys.Load(PlayerPrefsKeys.ADDITIONAL_LABEL_EN));

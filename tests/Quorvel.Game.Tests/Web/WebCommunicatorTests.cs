@@ -1,9 +1,9 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.Prefs;
 
 namespace Quorvel.Game.Tests.Web;

@@ -1,6 +1,6 @@
 using System.Collections;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.Coroutines;
@@ -18,6 +18,9 @@ namespace Quorvel.Game.Tests.Web;
 internal sealed class WebRig : IDisposable
 {
     public static readonly DateTime NOW = new(2024, 5, 17, 9, 30, 15, DateTimeKind.Utc);
+
+    // Never set: waiting on it gives the service's threads a moment between frames.
+    private static readonly ManualResetEventSlim _neverSet = new();
 
     private readonly LogCapture _log = new();
     private bool _disposed;
@@ -101,13 +104,16 @@ internal sealed class WebRig : IDisposable
         {
             Step();
             if (condition()) return true;
-            Thread.Sleep(2);
+            Breathe();
         }
         return condition();
     }
 
     /// <summary>Steps until no request waits in the cache and none is being sent.</summary>
     public bool StepUntilIdle(Func<bool>? also = null, double seconds = 10) => StepUntil(() => Services.Cached == 0 && Routines.Count == 0 && (also?.Invoke() ?? true), seconds);
+
+    /// <summary>Lets real time pass for a moment, for answers that come from another thread.</summary>
+    public static void Breathe() => _neverSet.Wait(2);
 
     public void EnterState(GameStates state) => Bus.Fire(new StateChangedSignal<GameStates>(state));
 

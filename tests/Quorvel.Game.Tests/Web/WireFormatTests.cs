@@ -3,7 +3,7 @@ using Quorvel.Game.Web.Identifier;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
 using Quorvel.Game.Web.RequestBuilder;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 
 namespace Quorvel.Game.Tests.Web;
 

@@ -39,7 +39,7 @@ public class AnimatorTests
     private static (GameEngine Engine, Animator Animator, CanvasGroup Group) Make(AnimatorController? controller = null)
     {
         var engine = new GameEngine(new HeadlessBackend(), FRAME);
-        engine.Scene.RethrowHookErrors = true;
+        engine.Scene.Errors.Rethrow = true;
         var go = new GameObject("dialog", isRect: true);
         var group = go.AddComponent<CanvasGroup>();
         group.Alpha = 0;

@@ -33,6 +33,15 @@ public class ContentLoadingTests : IDisposable
         public void Open() => Opened++;
 
         public CallbackList OnKnock = new();
+
+        public ReaderWithABug? Broken;
+    }
+
+    /// <summary>A value reader with a fault of its own, as a loader bug would have.</summary>
+    public sealed class ReaderWithABug : IContentReadable
+    {
+        void IContentReadable.ReadContent(System.Text.Json.JsonElement el, BuildContext ctx, BuildScope? scope, GameObject? owner, string path) =>
+            throw new KeyNotFoundException("a table the reader forgot to fill");
     }
 
     private readonly string _root;
@@ -83,12 +92,26 @@ public class ContentLoadingTests : IDisposable
     [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Mood": "Angry" }] }""", "$.components[0].Mood: expected one of Calm, Alert")]
     [InlineData("""{ "children": [{ "nmae": "x" }] }""", "$.children[0].nmae: unknown member 'nmae'")]
     [InlineData("""{ "components": [{ "type": "SpriteRenderer", "Sprite": "art/missing" }] }""", "$.components[0].Sprite: no asset 'art/missing'")]
+    [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Width": "wide" }] }""", "$.components[0].Width: expected Single: expected a number, found a string")]
+    [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Width": 1e40 }] }""", "$.components[0].Width: expected Single: 1e40 is not a number in range")]
+    [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Codes": [1, "two"] }] }""", "$.components[0].Codes[1]: expected Int32: expected a number, found a string")]
+    [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Mood": true }] }""", "$.components[0].Mood: expected one of Calm, Alert: expected a string, found true")]
+    [InlineData("""{ "components": [{ "type": "ContentLoadingTests.Door", "Next": {"$ref": 2} }] }""", "$.components[0].Next: expected Door: expected a string, found the number 2")]
+    [InlineData("""{ "position": [1] }""", "$: malformed object values: expected at least 2 items, found 1")]
+    [InlineData("""{ "layer": 2.5 }""", "$: malformed object values: 2.5 is not a whole number in range")]
     public void ALoadingErrorNamesTheFileThePathAndWhatWasExpected(string json, string expected)
     {
         var assets = Write("prefabs/broken", json);
         var e = Assert.Throws<ContentException>(() => PrefabBuilder.Build(assets.Load<Prefab>("prefabs/broken"), assets));
         Assert.StartsWith("content/prefabs/broken.json: ", e.Problems[0]);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AFaultOfTheLoaderItselfIsNotPassedOffAsAContentProblem()
+    {
+        var assets = Write("prefabs/door", """{ "components": [{ "type": "ContentLoadingTests.Door", "Broken": {} }] }""");
+        Assert.Throws<KeyNotFoundException>(() => PrefabBuilder.Build(assets.Load<Prefab>("prefabs/door"), assets));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class ActionListPlayerTests : IDisposable
 
     private static ActionListPlayer Live(GameObject root)
     {
-        var scene = new SceneGraph { RethrowHookErrors = true };
+        var scene = new SceneGraph { Errors = { Rethrow = true } };
         scene.AddRoot(root);
         scene.RunPendingStarts();
         return root.GetComponentInChildren<ActionListPlayer>()!;

@@ -181,7 +181,7 @@ public sealed class BehaviourTreeTests : IDisposable
     }
 
     private const string SERIAL = """
-        {"node": "Serial", "dynamic": DYNAMIC, "children": [
+        {"node": "Serial", "Dynamic": DYNAMIC, "children": [
           {"task": "Cond", "Id": "A"},
           {"task": "Act", "Id": "B", "Ticks": 2},
           {"task": "Act", "Id": "C"}]}
@@ -233,7 +233,7 @@ public sealed class BehaviourTreeTests : IDisposable
     {
         var trace = Trace.Begin();
         var (tree, _) = Make("""
-            {"node": "Serial", "random": true, "children": [
+            {"node": "Serial", "Random": true, "children": [
               {"task": "Act", "Id": "A"}, {"task": "Act", "Id": "B"}, {"task": "Act", "Id": "C"}, {"task": "Act", "Id": "D"}, {"task": "Act", "Id": "E"}]}
             """);
         tree.Random = new Random(1234);
@@ -267,9 +267,9 @@ public sealed class BehaviourTreeTests : IDisposable
         var serial = new Serial(new ActionNode(new Act { Id = "A" }), new ActionNode(new Act { Id = "B", Forever = true }), new ActionNode(new Act { Id = "C" }));
         var tree = new BehaviourTree(serial);
         tree.Start();
-        Assert.Equal(1, serial.lastRunningNodeIndex);
+        Assert.Equal(1, serial.LastRunningNodeIndex);
         serial.DisconnectChild(1);
-        Assert.Equal(0, serial.lastRunningNodeIndex);
+        Assert.Equal(0, serial.LastRunningNodeIndex);
         Assert.Contains("B:stop", trace);
         tree.Tick();
         Assert.Contains("C:execute", trace);

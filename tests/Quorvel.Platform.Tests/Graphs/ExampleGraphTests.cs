@@ -16,7 +16,7 @@ public sealed class ExampleGraphTests : IDisposable
           "graph": "BehaviourTree",
           "blackboard": [
             {"name": "Player", "type": "GameObject"},
-            {"name": "Path", "type": "VanePolyLine"},
+            {"name": "Path", "type": "PolyLine"},
             {"name": "SightRange", "type": "float", "value": 2}
           ],
           "root": {
@@ -110,7 +110,7 @@ public sealed class ExampleGraphTests : IDisposable
 
     // Stand-ins for the game's components and tasks, with the parameters the game's catalogue gives them.
 #pragma warning disable CS0649
-    private sealed class VanePolyLine : Component;
+    private sealed class PolyLine : Component;
 
     private sealed class Marker : Component;
 
@@ -158,7 +158,7 @@ public sealed class ExampleGraphTests : IDisposable
 
     private sealed class MovePath : ActionTask<Transform>
     {
-        public BBParameter<VanePolyLine> Path = new();
+        public BBParameter<PolyLine> Path = new();
         public PathOption Option;
         public BBParameter<bool> Reverse = new();
 

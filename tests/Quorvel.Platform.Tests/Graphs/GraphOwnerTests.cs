@@ -29,7 +29,7 @@ public sealed class GraphOwnerTests : IDisposable
 
     private static (SceneGraph Scene, GameObject Guard, Frames Frames) Scene()
     {
-        var scene = new SceneGraph { RethrowHookErrors = true };
+        var scene = new SceneGraph { Errors = { Rethrow = true } };
         return (scene, scene.CreateObject("Guard"), new Frames(scene));
     }
 

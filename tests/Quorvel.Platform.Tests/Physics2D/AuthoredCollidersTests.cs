@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Physics2D;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Platform.Tests.Physics2D;
 
@@ -28,7 +29,7 @@ public sealed class AuthoredCollidersTests : IDisposable
             }
             """);
         var s = new PhysicsScene();
-        var assets = new AssetDatabase(_root);
+        var assets = new AssetDatabase(_root, new LayerTable([new("Characters", TestLayers.CHARACTERS)]));
         var guard = PrefabBuilder.BuildOne(assets.Load<Prefab>("prefabs/guard"), assets);
         s.Scene.AddRoot(guard);
         var area = s.Box("area", new(1, 0), new(2, 2), trigger: true);

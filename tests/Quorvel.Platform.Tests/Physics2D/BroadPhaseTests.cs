@@ -7,9 +7,9 @@ namespace Quorvel.Platform.Tests.Physics2D;
 /// <summary>The grid must give the same answers as testing every collider, on scenes too irregular to work out by hand.</summary>
 public class BroadPhaseTests
 {
-    private static readonly int[] _layers = [Layers.DEFAULT, Layers.HOTSPOTS, Layers.OBSTACLES, Layers.CHARACTERS];
+    private static readonly int[] _layers = [Layers.DEFAULT, TestLayers.HOTSPOTS, TestLayers.OBSTACLES, TestLayers.CHARACTERS];
 
-    private static readonly int[] _masks = [PhysicsWorld2D.ALL_LAYERS, 1 << Layers.OBSTACLES, (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS), 1 << Layers.HOTSPOTS];
+    private static readonly int[] _masks = [PhysicsWorld2D.ALL_LAYERS, 1 << TestLayers.OBSTACLES, (1 << TestLayers.OBSTACLES) | (1 << TestLayers.CHARACTERS), 1 << TestLayers.HOTSPOTS];
 
     private static Collider2D RandomCollider(PhysicsScene s, Random rng, string name, Vector2 at, Transform? parent = null)
     {
@@ -35,7 +35,7 @@ public class BroadPhaseTests
     {
         var all = new List<Collider2D>();
         for (var i = 0; i < 300; i++) all.Add(RandomCollider(s, rng, "c" + i, RandomPoint(rng, 60, 15)));
-        for (var f = 0; f < 3; f++) all.Add(s.Box("floor" + f, new(0, -10 + f * 10), new(200, 0.5f), Layers.OBSTACLES));
+        for (var f = 0; f < 3; f++) all.Add(s.Box("floor" + f, new(0, -10 + f * 10), new(200, 0.5f), TestLayers.OBSTACLES));
         var parent = s.Object("parent", new(5, 5));
         parent.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1);
         parent.Transform.LocalRotation = 30;

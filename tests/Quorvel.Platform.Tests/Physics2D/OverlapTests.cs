@@ -10,9 +10,9 @@ public class OverlapTests
     {
         var s = new PhysicsScene();
         s.Box("b0", new(0, 0), new(2, 2));
-        s.Circle("c1", new(3, 0), 1, Layers.HOTSPOTS, trigger: true);
-        s.Box("b2", new(6, 0), new(2, 2), Layers.OBSTACLES);
-        s.Box("b3", new(9, 0), new(2, 2), Layers.OBSTACLES).Transform.LocalRotation = 45;
+        s.Circle("c1", new(3, 0), 1, TestLayers.HOTSPOTS, trigger: true);
+        s.Box("b2", new(6, 0), new(2, 2), TestLayers.OBSTACLES);
+        s.Box("b3", new(9, 0), new(2, 2), TestLayers.OBSTACLES).Transform.LocalRotation = 45;
         s.Step();
         return s;
     }
@@ -25,7 +25,7 @@ public class OverlapTests
         { new(1, 1), PhysicsWorld2D.ALL_LAYERS, "b0" },
         { new(1.5f, 0), PhysicsWorld2D.ALL_LAYERS, null },
         { new(2, 0), PhysicsWorld2D.ALL_LAYERS, "c1" },
-        { new(3, 0), 1 << Layers.OBSTACLES, null },
+        { new(3, 0), 1 << TestLayers.OBSTACLES, null },
         { new(9, 1.4f), PhysicsWorld2D.ALL_LAYERS, "b3" },
         { new(10, 1), PhysicsWorld2D.ALL_LAYERS, null },
     };
@@ -50,7 +50,7 @@ public class OverlapTests
         Assert.Equal("b0 c1 b2", Names(buffer.AsSpan(0, n)));
         n = s.World.OverlapCircle(new(3, 0), 3.1f, buffer.AsSpan(0, 2));
         Assert.Equal("b0 c1", Names(buffer.AsSpan(0, n)));
-        n = s.World.OverlapCircle(new(3, 0), 3.1f, buffer, 1 << Layers.OBSTACLES);
+        n = s.World.OverlapCircle(new(3, 0), 3.1f, buffer, 1 << TestLayers.OBSTACLES);
         Assert.Equal("b2", Names(buffer.AsSpan(0, n)));
         n = s.World.OverlapBox(new(3, 0), new(5, 0.5f), 0, buffer);
         Assert.Equal("b0 c1 b2", Names(buffer.AsSpan(0, n)));

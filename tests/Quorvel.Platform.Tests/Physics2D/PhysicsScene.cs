@@ -12,7 +12,7 @@ internal sealed class PhysicsScene
     public PhysicsScene()
     {
         Engine = new GameEngine(new HeadlessBackend(), fixedDelta: 0.02f);
-        Scene.RethrowHookErrors = true;
+        Scene.Errors.Rethrow = true;
     }
 
     public GameEngine Engine { get; }

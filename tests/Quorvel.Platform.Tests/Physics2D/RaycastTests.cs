@@ -7,7 +7,7 @@ namespace Quorvel.Platform.Tests.Physics2D;
 public class RaycastTests
 {
     private static readonly int _all = PhysicsWorld2D.ALL_LAYERS;
-    private static readonly int _obstacles = 1 << Layers.OBSTACLES;
+    private static readonly int _obstacles = 1 << TestLayers.OBSTACLES;
     private static readonly int _default = 1 << Layers.DEFAULT;
 
     /// <summary>
@@ -19,10 +19,10 @@ public class RaycastTests
     private static PhysicsScene Level()
     {
         var s = new PhysicsScene();
-        s.Box("wall", new(3, 0), new(1, 2), Layers.OBSTACLES);
+        s.Box("wall", new(3, 0), new(1, 2), TestLayers.OBSTACLES);
         s.Box("far", new(6, 0), new(1, 2));
         s.Circle("crate", new(0, 4), 1);
-        s.Box("area", new(0, -3), new(2, 2), Layers.HOTSPOTS, trigger: true);
+        s.Box("area", new(0, -3), new(2, 2), TestLayers.HOTSPOTS, trigger: true);
         s.Box("offset", new(0, 8), new(1, 1)).Offset = new Vector2(2, 0);
         var parent = s.Object("parent", new(10, 10));
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -38,7 +38,7 @@ public class RaycastTests
         { "the first collider along the ray", new(0, 0), new(1, 0), float.PositiveInfinity, _all, "wall", 2.5f },
         { "a direction that is not a unit vector", new(0, 0), new(10, 0), float.PositiveInfinity, _all, "wall", 2.5f },
         { "the mask skips the nearer obstacle", new(0, 0), new(1, 0), float.PositiveInfinity, _default, "far", 5.5f },
-        { "nothing on the mask's layers", new(0, 0), new(1, 0), float.PositiveInfinity, 1 << Layers.CHARACTERS, null, 0 },
+        { "nothing on the mask's layers", new(0, 0), new(1, 0), float.PositiveInfinity, 1 << TestLayers.CHARACTERS, null, 0 },
         { "a hit exactly at the length counts", new(0, 0), new(1, 0), 2.5f, _all, "wall", 2.5f },
         { "just short of the length misses", new(0, 0), new(1, 0), 2.49f, _all, null, 0 },
         { "a collider the ray starts inside is skipped", new(3, 0), new(1, 0), float.PositiveInfinity, _all, "far", 2.5f },
@@ -85,9 +85,9 @@ public class RaycastTests
     public void TheHitTransformIsTheBodysWhenTheColliderHangsUnderOne()
     {
         var s = new PhysicsScene();
-        var guard = s.Object("guard", new(3, 0), layer: Layers.CHARACTERS);
+        var guard = s.Object("guard", new(3, 0), layer: TestLayers.CHARACTERS);
         guard.AddComponent<Rigidbody2D>();
-        var feet = s.Box("feet", new(0, 0.5f), new(1, 1), Layers.CHARACTERS, parent: guard.Transform);
+        var feet = s.Box("feet", new(0, 0.5f), new(1, 1), TestLayers.CHARACTERS, parent: guard.Transform);
         var crate = s.Box("crate", new(6, 0), new(1, 1));
         s.Step();
 
@@ -140,7 +140,7 @@ public class RaycastTests
     {
         var s = new PhysicsScene();
         s.Step();
-        var door = s.Box("door", new(3, 0), new(1, 2), Layers.OBSTACLES);
+        var door = s.Box("door", new(3, 0), new(1, 2), TestLayers.OBSTACLES);
         Assert.Same(door, s.World.Raycast(new(0, 0), new(1, 0), 10).Collider);
 
         var guard = s.Box("guard", new(-3, 0), new(1, 2));

@@ -10,9 +10,9 @@ public class TriggerTests
     private static (PhysicsScene s, BoxCollider2D character, Rigidbody2D body, BoxCollider2D area) WalkIn()
     {
         var s = new PhysicsScene();
-        var area = s.Box("area", new(0, 0), new(4, 4), Layers.HOTSPOTS, trigger: true);
+        var area = s.Box("area", new(0, 0), new(4, 4), TestLayers.HOTSPOTS, trigger: true);
         s.Listen(area.GameObject);
-        var character = s.Box("player", new(-10, 0), new(1, 2), Layers.CHARACTERS);
+        var character = s.Box("player", new(-10, 0), new(1, 2), TestLayers.CHARACTERS);
         var body = PhysicsScene.Body(character);
         s.Listen(character.GameObject);
         s.Step();
@@ -218,7 +218,7 @@ public class TriggerTests
     public void AThrowingHandlerDoesNotKeepTheOthersFromTheirMessages()
     {
         var s = new PhysicsScene();
-        s.Scene.RethrowHookErrors = false;
+        s.Scene.Errors.Rethrow = false;
         var area = s.Box("area", new(0, 0), new(4, 4), trigger: true);
         area.GameObject.AddComponent(new Thrower());
         s.Listen(area.GameObject);

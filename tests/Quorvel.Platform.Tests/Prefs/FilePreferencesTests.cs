@@ -1,6 +1,6 @@
-using Quorvel.Tests;
 using System.Text;
 using Quorvel.Platform.Prefs;
+using Quorvel.Tests;
 
 namespace Quorvel.Platform.Tests.Prefs;
 
@@ -184,6 +184,15 @@ public class FilePreferencesTests
     public void TheDefaultDataFolderFollowsXdgDataHome(string? xdg, string home, string expected)
     {
         if (OperatingSystem.IsWindows()) return;
-        Assert.Equal(expected, FilePreferences.DefaultDataDirectory(xdg, home));
+        Assert.Equal(expected, FilePreferences.DefaultDataDirectory("vantor", xdg, home));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    public void TheDefaultDataFolderNeedsAPlainFolderName(string appFolder)
+    {
+        Assert.Throws<ArgumentException>(() => FilePreferences.DefaultDataDirectory(appFolder, "/data", "/home/p"));
     }
 }

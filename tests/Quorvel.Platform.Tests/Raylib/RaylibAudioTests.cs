@@ -87,7 +87,10 @@ public sealed class RaylibAudioTests : IDisposable
         var last = 0.0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
+            // The sound device plays in real time; the test waits for it as a frame loop would.
+#pragma warning disable RS0030
             Thread.Sleep(15);
+#pragma warning restore RS0030
             var now = clock.Elapsed.TotalSeconds;
             audio.Update((float)(now - last));
             last = now;

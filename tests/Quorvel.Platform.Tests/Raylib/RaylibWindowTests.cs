@@ -206,24 +206,16 @@ public sealed class RaylibWindowTests
     [DisplayFact]
     public void WithoutItsFontFileTextFallsBackToRaylibsFontAndSaysSoOnce()
     {
-        var previous = Logging.Log.Sink;
         var log = new Logging.RecordingLogSink();
-        Logging.Log.Sink = log;
-        try
-        {
-            using var backend = new RaylibBackend(Path.Combine(Path.GetTempPath(), "no-content-here"), new RaylibOptions { Width = WIDTH, Height = HEIGHT, Audio = false, VSync = false, TargetFps = 0 });
-            var r = backend.RaylibRenderer;
-            r.BeginFrame(_background);
-            r.DrawText(r.DefaultFont, "Hello", new Vector2(10, 10), 20, Color.White);
-            r.DrawText(r.DefaultFont, "Hello", new Vector2(10, 40), 40, Color.White);
-            r.EndFrame();
-            Assert.True(r.MeasureText(r.DefaultFont, "Hello", 20).X > 0);
-            Assert.Single(log.Errors, e => e.Contains("DejaVuSans.ttf", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Logging.Log.Sink = previous;
-        }
+        using var capture = new Quorvel.Tests.LogCapture(log);
+        using var backend = new RaylibBackend(Path.Combine(Path.GetTempPath(), "no-content-here"), new RaylibOptions { Width = WIDTH, Height = HEIGHT, Audio = false, VSync = false, TargetFps = 0 });
+        var r = backend.RaylibRenderer;
+        r.BeginFrame(_background);
+        r.DrawText(r.DefaultFont, "Hello", new Vector2(10, 10), 20, Color.White);
+        r.DrawText(r.DefaultFont, "Hello", new Vector2(10, 40), 40, Color.White);
+        r.EndFrame();
+        Assert.True(r.MeasureText(r.DefaultFont, "Hello", 20).X > 0);
+        Assert.Single(log.Errors, e => e.Contains("DejaVuSans.ttf", StringComparison.Ordinal));
     }
 
     [DisplayFact]

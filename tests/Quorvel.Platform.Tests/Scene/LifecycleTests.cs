@@ -24,7 +24,7 @@ public class LifecycleTests
     private static (SceneGraph scene, List<string> log) Fresh()
     {
         Recorder.Log.Clear();
-        return (new SceneGraph { RethrowHookErrors = true }, Recorder.Log);
+        return (new SceneGraph { Errors = { Rethrow = true } }, Recorder.Log);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class SkeletonAnimationTests
     {
         var backend = new HeadlessBackend();
         var engine = new GameEngine(backend, fixedDelta: 1f / 60);
-        engine.Scene.RethrowHookErrors = true;
+        engine.Scene.Errors.Rethrow = true;
         engine.Scene.GetSystem<SkeletonAnimationSystem>().GameClock = clock;
         engine.Scene.CreateObject("camera").AddComponent<Camera>();
         var go = new GameObject("character");
@@ -84,20 +84,12 @@ public class SkeletonAnimationTests
     [Fact]
     public void AnUnknownInitialSkinOrAnimationIsLoggedAndTheCharacterStillShows()
     {
-        var previous = Quorvel.Platform.Logging.Log.Sink;
         var log = new Quorvel.Platform.Logging.RecordingLogSink();
-        Quorvel.Platform.Logging.Log.Sink = log;
-        try
-        {
-            var animation = new SkeletonAnimation { SkeletonDataAsset = SkeletalFixture.Load(), InitialSkin = "purple", InitialAnimation = "dance" };
-            Assert.NotNull(animation.Skeleton);
-            Assert.Null(animation.AnimationState!.GetCurrent(0));
-            Assert.Contains(log.Errors, e => e.Contains("no skin 'purple'", StringComparison.Ordinal));
-            Assert.Contains(log.Errors, e => e.Contains("no animation 'dance'", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Quorvel.Platform.Logging.Log.Sink = previous;
-        }
+        using var capture = new Quorvel.Tests.LogCapture(log);
+        var animation = new SkeletonAnimation { SkeletonDataAsset = SkeletalFixture.Load(), InitialSkin = "purple", InitialAnimation = "dance" };
+        Assert.NotNull(animation.Skeleton);
+        Assert.Null(animation.AnimationState!.GetCurrent(0));
+        Assert.Contains(log.Errors, e => e.Contains("no skin 'purple'", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("no animation 'dance'", StringComparison.Ordinal));
     }
 }

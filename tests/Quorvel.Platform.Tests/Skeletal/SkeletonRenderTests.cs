@@ -68,7 +68,7 @@ public class SkeletonRenderTests
     /// <summary>A camera of 10 units height over a 1000-pixel square: 100 pixels per unit, world origin at the centre.</summary>
     private static (SkeletonAnimation Animation, RecordingBackend Backend, RenderContext Context) Setup()
     {
-        var scene = new SceneGraph { RethrowHookErrors = true };
+        var scene = new SceneGraph { Errors = { Rethrow = true } };
         var cameraObject = scene.CreateObject("camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = new NullRenderBackend(1000, 1000).CreateRenderTarget(1000, 1000);

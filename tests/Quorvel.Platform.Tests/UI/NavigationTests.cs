@@ -160,27 +160,21 @@ public class NavigationTests
         Assert.Empty(rec.Of("ring"));
         g.Bed.Tap(Key.Tab);
         rec.RenderOverlay(g.Bed.Ui);
-        var ring = rec.Calls.Where(c => c.Color == FocusRing.Color).ToList();
+        var ring = rec.Calls.Where(c => c.Color == g.Bed.Ui.FocusRing.Color).ToList();
         Assert.Equal(4, ring.Count(c => c.Kind == "ring"));
         Assert.Equal(4, ring.Count(c => c.Kind == "rect"));
         // TL is drawn at (660, 400) in backend pixels; the ring sits padding plus thickness outside it.
-        var gap = FocusRing.Padding + FocusRing.Thickness;
+        var gap = g.Bed.Ui.FocusRing.Padding + g.Bed.Ui.FocusRing.Thickness;
         Assert.Equal(400 - gap, ring.Where(c => c.Kind == "rect").Min(c => c.Rect.Y), 2);
         Assert.Equal(660 - gap, ring.Where(c => c.Kind == "rect").Min(c => c.Rect.X), 2);
         Assert.Equal(860 + gap, ring.Where(c => c.Kind == "rect").Max(c => c.Rect.XMax), 2);
-        try
-        {
-            FocusRing.Color = Color.Hex("#00ffff");
-            rec.RenderOverlay(g.Bed.Ui);
-            Assert.Equal(8, rec.Calls.Count(c => c.Color == Color.Hex("#00ffff")));
-            FocusRing.ShowForPointerSelection = true;
-            g.Bed.Click(UiBed.Center(g.Buttons["BR"]));
-            Assert.True(g.Bed.Events.FocusVisible);
-        }
-        finally
-        {
-            FocusRing.Reset();
-        }
+        g.Bed.Ui.FocusRing.Color = Color.Hex("#00ffff");
+        rec.RenderOverlay(g.Bed.Ui);
+        Assert.Equal(8, rec.Calls.Count(c => c.Color == Color.Hex("#00ffff")));
+        g.Bed.Ui.FocusRing.ShowForPointerSelection = true;
+        g.Bed.Click(UiBed.Center(g.Buttons["BR"]));
+        Assert.True(g.Bed.Events.FocusVisible);
+        g.Bed.Ui.FocusRing.ShowForPointerSelection = false;
         g.Bed.Click(UiBed.Center(g.Buttons["TR"]));
         rec.RenderOverlay(g.Bed.Ui);
         Assert.Empty(rec.Of("ring"));

@@ -152,19 +152,13 @@ public class PointerEventTests
     public void AHandlerThatThrowsIsLoggedAndTheOthersStillRun()
     {
         var sink = new Logging.RecordingLogSink();
-        var old = Logging.Log.Sink;
-        Logging.Log.Sink = sink;
-        try
-        {
-            var (bed, button, log) = ButtonBed();
-            button.PointerDown += _ => throw new InvalidOperationException("boom");
-            bed.Click(new Vector2(960, 540));
-            Assert.Contains("click", log);
-            Assert.Contains(sink.Errors, m => m.Contains("boom", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Logging.Log.Sink = old;
-        }
+        using var capture = new Quorvel.Tests.LogCapture(sink);
+        var (bed, button, log) = ButtonBed();
+        bed.Scene.Errors.Rethrow = false;
+        button.PointerDown += _ => throw new InvalidOperationException("boom");
+        bed.Click(new Vector2(960, 540));
+        Assert.Contains("click", log);
+        Assert.Contains(sink.Errors, m => m.Contains("boom", StringComparison.Ordinal));
+        Assert.Equal(1, bed.Scene.Errors.Count);
     }
 }

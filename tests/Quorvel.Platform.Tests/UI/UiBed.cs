@@ -15,7 +15,7 @@ internal sealed class UiBed
     {
         Backend = new HeadlessBackend(width, height);
         Engine = new GameEngine(Backend, fixedDelta: 1f / 60);
-        Scene.RethrowHookErrors = true;
+        Scene.Errors.Rethrow = true;
     }
 
     public HeadlessBackend Backend { get; }

@@ -1,15 +1,15 @@
-using Quorvel.Framework;
-using Quorvel.Localization;
-using Quorvel.UI;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Localization;
+using Quorvel.Game.UI;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 using Color = Quorvel.Platform.Mathematics.Color;
 
-namespace Quorvel.Audio.Binders;
+namespace Quorvel.Game.Audio.Binders;
 
 /// <summary>Selects one language; it shows itself bright when its language is the current one.</summary>
-public sealed class LanguageChooseButton : MonoListener
+public sealed class LanguageChooseButton : GameSignalListener
 {
     [SerializeField] private UICanvas? _canvas;
 

@@ -1,18 +1,18 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.CameraSystem.SpecialCameras;
+namespace Quorvel.Game.CameraSystem.SpecialCameras;
 
 /// <summary>
 /// The picture-in-picture window that shows a spot of the building for a few seconds of game
 /// time (a character who noticed something, a device that reacted), in a normal or a large size.
 /// Its camera is on while the window shows and follows a target transform when it has one.
 /// </summary>
-public sealed class AttentionCamera : MonoListener
+public sealed class AttentionCamera : GameSignalListener
 {
     public const float DEFAULT_WINDOW_HEIGHT = 5f;
 
@@ -23,15 +23,13 @@ public sealed class AttentionCamera : MonoListener
     private bool _manualHide;
     private float _time;
     private Transform? _movingTarget;
-    private float _windwoHeight = DEFAULT_WINDOW_HEIGHT;
+    private float _windowHeight = DEFAULT_WINDOW_HEIGHT;
     private Vector2 _hingeCorrection;
-#pragma warning disable IDE1006 // name kept from the game's camera data
-    private bool isShowingLarge;
-#pragma warning restore IDE1006
+    private bool _isShowingLarge;
 
     public bool IsShowing { get; private set; }
 
-    public bool IsShowingLarge => IsShowing && isShowingLarge;
+    public bool IsShowingLarge => IsShowing && _isShowingLarge;
 
     /// <summary>Seconds of game time until the window closes by itself.</summary>
     public float TimeLeft => _time;
@@ -59,31 +57,27 @@ public sealed class AttentionCamera : MonoListener
     }
 
     /// <summary>Follows <paramref name="target"/> in the normal window at the current window height.</summary>
-    public void ShowAttention(Transform target, float showTime) => Show(target, target.Position2D, _windwoHeight, showTime, large: false);
+    public void ShowAttention(Transform target, float showTime) => Show(target, target.Position2D, _windowHeight, showTime, large: false);
 
     /// <summary>Shows a fixed point in the normal window, an area <paramref name="height"/> high.</summary>
     public void ShowAttention(Vector2 position, float height, float showTime) => Show(null, position, height, showTime, large: false);
 
     /// <summary>Follows <paramref name="target"/> in the large window; a negative time keeps it open until <see cref="HideAttentionLarge"/>.</summary>
-    public void ShowAttentionLarge(Transform target, float showTime) => Show(target, target.Position2D, _windwoHeight, showTime, large: true);
+    public void ShowAttentionLarge(Transform target, float showTime) => Show(target, target.Position2D, _windowHeight, showTime, large: true);
 
     /// <summary>Shows a fixed point in the large window; a negative time keeps it open until <see cref="HideAttentionLarge"/>.</summary>
     public void ShowAttentionLarge(Vector2 position, float height, float showTime) => Show(null, position, height, showTime, large: true);
 
-    /// <summary>Closes the window (<paramref name="reset"/>: at once, as on a level load, rather than with its closing animation).</summary>
-    public void HideAttention(bool reset)
-    {
-        _ = reset;
-        Hide();
-    }
+    /// <summary>Closes the window.</summary>
+    public void HideAttention() => Hide();
 
     public void HideAttentionLarge() => Hide();
 
     private void Show(Transform? target, Vector2 position, float height, float showTime, bool large)
     {
-        isShowingLarge = large;
+        _isShowingLarge = large;
         _movingTarget = target;
-        _windwoHeight = height;
+        _windowHeight = height;
         _hingeCorrection = new Vector2(-0.25f * height, 0.25f * height);
         Place(position);
         if (_camera is not null)
@@ -101,10 +95,10 @@ public sealed class AttentionCamera : MonoListener
     {
         if (_camera is not null) _camera.Enabled = false;
         IsShowing = false;
-        isShowingLarge = false;
+        _isShowingLarge = false;
         _manualHide = false;
         _movingTarget = null;
-        _windwoHeight = DEFAULT_WINDOW_HEIGHT;
+        _windowHeight = DEFAULT_WINDOW_HEIGHT;
         _hingeCorrection = Vector2.Zero;
         _time = 0;
     }
@@ -133,11 +127,11 @@ public sealed class AttentionCamera : MonoListener
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
     {
-        if (IsShowing && state.State is GameStates.MainMenu or GameStates.LevelMap) HideAttention(true);
+        if (IsShowing && state.State is GameStates.MainMenu or GameStates.LevelMap) HideAttention();
     }
 
     private void OnLevelLoaded(LevelLoadedSignal signal)
     {
-        if (IsShowing) HideAttention(true);
+        if (IsShowing) HideAttention();
     }
 }

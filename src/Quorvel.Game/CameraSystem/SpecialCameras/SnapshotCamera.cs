@@ -1,14 +1,14 @@
 using System.Numerics;
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.CameraSystem.SpecialCameras;
+namespace Quorvel.Game.CameraSystem.SpecialCameras;
 
 /// <summary>Renders a spot of the building into a picture that the mission timeline keeps.</summary>
-public sealed class SnapshotCamera : MonoListener
+public sealed class SnapshotCamera : GameSignalListener
 {
     [SerializeField] private Camera? _camera;
 

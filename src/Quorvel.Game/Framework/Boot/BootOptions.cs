@@ -1,6 +1,6 @@
 using Quorvel.Platform.Prefs;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>How to start the game: where content and saves live, and how time runs.</summary>
 public sealed class BootOptions

@@ -8,7 +8,7 @@ using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>
 /// Starts the game on a backend: builds the engine, the asset database and the root container,
@@ -23,11 +23,10 @@ public sealed class GameBoot : IDisposable
     {
         var watch = Stopwatch.StartNew();
         TypeRegistry.Register(typeof(GameBoot).Assembly);
-        GameTime.Reset();
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
-        PhysicsHooks.Install(Engine.Scene);
-        Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot());
+        Engine.Scene.GetSystem<Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
+        Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot(), GameLayers.Table);
         ContentLoaders.RegisterAll(Assets);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Container = new DiContainer(Engine.Scene);
@@ -42,9 +41,10 @@ public sealed class GameBoot : IDisposable
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
         Container.BindInstance(options);
-        Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock();
-        Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(static () => GameTime.DeltaTime);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
+        var time = Container.Resolve<GameTime>();
+        Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock(time);
+        Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(() => time.DeltaTime);
         Engine.Kernel = Container.Kernel;
         ComposeTime = watch.Elapsed;
     }
@@ -73,7 +73,7 @@ public sealed class GameBoot : IDisposable
     public long Frame => Engine.Frame;
 
     /// <summary>Errors raised by components and services (logged, counted, never stopping the frame).</summary>
-    public int Errors => Engine.Scene.HookErrors + Container.Kernel.Errors;
+    public int Errors => Engine.Scene.Errors.Count;
 
     public void Step()
     {

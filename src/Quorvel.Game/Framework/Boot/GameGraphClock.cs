@@ -1,9 +1,9 @@
 using Quorvel.Platform.Graphs;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Behaviour graphs run on the game clock, so they stand still while the game is paused.</summary>
-public sealed class GameGraphClock : IGraphClock
+public sealed class GameGraphClock(GameTime time) : IGraphClock
 {
-    public float DeltaTime => GameTime.DeltaTime;
+    public float DeltaTime => time.DeltaTime;
 }

@@ -1,13 +1,13 @@
 using System.Text.Json.Nodes;
-using Quorvel.GameMechanics.ElevatorLogic;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Hotspots;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Adds the hotspots, suspicion, progress and the timelines of the run to the automation dump.</summary>
 public sealed class HotspotDumpContributor(SceneGraph scene, Suspicion suspicion, GameMechanics.GameKnowledge knowledge, HotspotTimeline hotspots, ExploitTimeline exploits, EngineContext engine) : IDumpContributor

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Lists the clickable elements that are visible now (user-interface screens, hotspot buttons).</summary>
 public interface IAutomationElementSource

@@ -1,11 +1,11 @@
 using System.Text.Json.Nodes;
-using Quorvel.Actors;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Adds the level, the player and the camera to the automation dump.</summary>
 public sealed class LevelDumpContributor(LevelManager levels, LevelTimer timer, SceneGraph scene) : IDumpContributor

@@ -1,12 +1,12 @@
 using System.Text.Json.Nodes;
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Threats.Sight;
+using Quorvel.Game.Threats.Surveillance;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Scene;
-using Quorvel.Threats.Sight;
-using Quorvel.Threats.Surveillance;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Adds the staff (position, facing, graph and what it is doing) and the cameras to the automation dump.</summary>
 public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quorvel.Framework.Boot;
+namespace Quorvel.Game.Framework.Boot;
 
 /// <summary>Adds the visible screens and their clickable elements to the automation dump.</summary>
 public sealed class ScreenDumpContributor(IAutomationElementSource source, Platform.Engine.EngineContext engine) : IDumpContributor

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>The phase of a drag.</summary>
 public enum DragState

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>A component that can take a click on its world object for itself.</summary>
 public interface IClickable

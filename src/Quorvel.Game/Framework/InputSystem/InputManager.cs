@@ -5,7 +5,7 @@ using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.Time;
 
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>
 /// Reads the pointer once per frame (the first touch, else the left mouse button) and turns it
@@ -24,8 +24,9 @@ public sealed class InputManager : ITickable
         public int ClickableMask = -1;
     }
 
-    private static InputState? _input;
-
+    private readonly InputState _input;
+    private readonly PointerProbe _probe;
+    private readonly List<GameObject> _uiHits = [];
     private readonly SignalBus _signalBus;
     private readonly Settings _settings;
     private readonly SceneGraph _scene;
@@ -37,8 +38,9 @@ public sealed class InputManager : ITickable
     private Vector2 _pointerStartPos;
     private Vector2 _worldStartPos;
 
-    public InputManager(SignalBus signalBus, Settings settings, InputState input, SceneGraph scene, EngineClock clock)
+    public InputManager(SignalBus signalBus, Settings settings, InputState input, SceneGraph scene, EngineClock clock, PointerProbe? probe = null)
     {
+        _probe = probe ?? new PointerProbe(scene);
         _signalBus = signalBus;
         _settings = settings;
         _scene = scene;
@@ -47,27 +49,22 @@ public sealed class InputManager : ITickable
         _camera = Camera.FindMain(scene);
     }
 
-    /// <summary>Finds the clickable hit by the probe; the physics plugs it in.</summary>
-    public static Func<SceneGraph, Vector2, int, GameObject?>? ClickableProbe { get; set; }
-
     /// <summary>The first touch when there is one, else the mouse (screen pixels, y up).</summary>
-    public static Vector2 PointerPosition => _input is null ? Vector2.Zero : _input.TouchCount > 0 ? _input.GetTouch(0).Position : _input.MousePosition;
+    public Vector2 PointerPosition => _input.TouchCount > 0 ? _input.GetTouch(0).Position : _input.MousePosition;
 
-    public static bool PointerDown
+    public bool PointerDown
     {
         get
         {
-            if (_input is null) return false;
             if (_input.TouchCount > 0 && _input.GetTouch(0).Phase == TouchPhase.Began) return true;
             return _input.GetMouseButtonDown(MouseButton.Left);
         }
     }
 
-    public static bool PointerUp
+    public bool PointerUp
     {
         get
         {
-            if (_input is null) return false;
             if (_input.TouchCount > 0 && _input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled) return true;
             return _input.GetMouseButtonUp(MouseButton.Left);
         }
@@ -123,13 +120,13 @@ public sealed class InputManager : ITickable
     /// <summary>A released press that did not drag: the user interface first, then a point probe in the world.</summary>
     private bool CheckForClickables(Vector2 p, Vector2 w)
     {
-        var ui = TouchHelpers.PointerOverUIObjects();
-        if (ui.Count > 0)
+        _probe.UiUnder(p, _uiHits);
+        if (_uiHits.Count > 0)
         {
-            _signalBus.Fire(new InputSignals.ObjectClickSignal(ui[0], p, w));
+            _signalBus.Fire(new InputSignals.ObjectClickSignal(_uiHits[0], p, w));
             return true;
         }
-        var hit = ClickableProbe?.Invoke(_scene, w, _settings.ClickableMask);
+        var hit = _probe.WorldAt(w, _settings.ClickableMask);
         if (hit is null) return false;
         var clickable = hit.GetComponentInChildren<IClickable>();
         if (clickable is not Component c) return false;

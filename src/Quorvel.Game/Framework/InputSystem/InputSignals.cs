@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.InputSystem;
+namespace Quorvel.Game.Framework.InputSystem;
 
 /// <summary>The signals the input manager turns the pointer into.</summary>
 public static class InputSignals

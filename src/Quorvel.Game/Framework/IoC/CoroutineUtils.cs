@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvel.Platform.Coroutines;
 
-namespace Quorvel.Framework.IoC;
+namespace Quorvel.Game.Framework.IoC;
 
 /// <summary>Small routines for delayed calls; they wait on engine time, so they run while the game is paused.</summary>
 public static class CoroutineUtils

@@ -3,7 +3,7 @@ using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.IoC;
+namespace Quorvel.Game.Framework.IoC;
 
 /// <summary>Binding helpers for scene managers.</summary>
 public static class IoCUtilities<T> where T : Component

@@ -1,13 +1,13 @@
-using Quorvel.CameraSystem;
-using Quorvel.Framework.IoC;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.CameraSystem;
+using Quorvel.Game.Framework.IoC;
+using Quorvel.Game.GameMechanics.ElevatorLogic;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The installer of a level template: its camera models and controllers, and its map of floors.</summary>
-public sealed class BaseLevelInstaller : MonoInstaller
+public sealed class BaseLevelInstaller : SceneInstaller
 {
     [SerializeField] private VelocityDragCameraModel _dragCameraModel = new();
 

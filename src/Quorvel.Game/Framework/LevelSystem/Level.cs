@@ -1,8 +1,8 @@
-using Quorvel.CameraSystem;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.CameraSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The root of a level template: one building, its actors, hotspots and camera rig, and its star limits.</summary>
 public sealed class Level : Behaviour

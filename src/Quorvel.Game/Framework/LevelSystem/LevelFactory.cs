@@ -1,7 +1,7 @@
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>Instantiates level templates by number through the container, so their installers run and their components are injected.</summary>
 public sealed class LevelFactory(DiContainer container, LevelFactory.Settings settings)

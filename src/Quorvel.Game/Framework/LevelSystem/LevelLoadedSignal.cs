@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>A level was created and announced.</summary>
 public readonly struct LevelLoadedSignal(Level loadedLevel)

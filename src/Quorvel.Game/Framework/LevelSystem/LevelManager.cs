@@ -1,21 +1,21 @@
-using Quorvel.Framework.IoC;
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.SuspicionSystem;
-using Quorvel.Platform.IoC;
-using Quorvel.Platform.Scene;
+using Quorvel.Game.Framework.IoC;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>
 /// Owns the one current level: creates it by number with its star limits, announces it,
 /// restarts it (the new building a frame after the old one is gone) and unloads it when the
 /// player goes back to the menu or the level map.
 /// </summary>
-public sealed class LevelManager : MonoListener, ICheckpointLevelHost
+public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
 {
     [Inject] private Level.Factory _factory = null!;
 

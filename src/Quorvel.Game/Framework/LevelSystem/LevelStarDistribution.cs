@@ -1,7 +1,7 @@
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The star limits of one level: time, suspicion and efficiency.</summary>
 public sealed class LevelStarDistribution

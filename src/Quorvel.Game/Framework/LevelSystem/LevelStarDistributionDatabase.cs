@@ -1,6 +1,6 @@
 using Quorvel.Platform.Content;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The star limits of every level, indexed by level number like the level templates.</summary>
 public sealed class LevelStarDistributionDatabase : DataAsset

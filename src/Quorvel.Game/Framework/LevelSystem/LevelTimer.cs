@@ -1,16 +1,17 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.LevelSystem;
+namespace Quorvel.Game.Framework.LevelSystem;
 
 /// <summary>The play time of the current level, on the game clock, from the player's first click.</summary>
-public sealed class LevelTimer(SignalBus signalBus) : IInitializable, IDisposable
+public sealed class LevelTimer(SignalBus signalBus, GameTime gameTime) : IInitializable, IDisposable
 {
     private readonly SignalBus _signalBus = signalBus;
+    private readonly GameTime _gameTime = gameTime;
     private bool _waitingForFirstAction;
-    private float _startTime;
+    private double _startTime;
 
-    public float LevelTime => _waitingForFirstAction ? 0 : GameTime.CurrentTime - _startTime;
+    public float LevelTime => _waitingForFirstAction ? 0 : (float)(_gameTime.PreciseTime - _startTime);
 
     public bool WaitingForFirstAction => _waitingForFirstAction;
 
@@ -38,7 +39,7 @@ public sealed class LevelTimer(SignalBus signalBus) : IInitializable, IDisposabl
     {
         UnsubscribeClicks();
         _waitingForFirstAction = false;
-        _startTime = GameTime.CurrentTime;
+        _startTime = _gameTime.PreciseTime;
     }
 
     public void Dispose()

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>A plain controller that works on its model.</summary>
 public class BaseController<TM> where TM : BaseModel

@@ -1,6 +1,6 @@
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>A controller whose model is injected.</summary>
 public class BaseIoCController<TModel> : IIoCControllerInterface

@@ -1,9 +1,9 @@
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>A component whose controller is injected.</summary>
-public class BaseIoCView<TController> : MonoListener where TController : class
+public class BaseIoCView<TController> : GameSignalListener where TController : class
 {
     [Inject] protected TController Controller = null!;
 }

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>Base of the plain models of model–view–controller triples.</summary>
 public class BaseModel;

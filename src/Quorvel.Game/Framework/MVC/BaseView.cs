@@ -1,7 +1,7 @@
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>A component that owns a controller it creates itself, working on an authored model.</summary>
-public class BaseView<TM, TC> : MonoListener where TM : BaseModel, new() where TC : BaseController<TM>, new()
+public class BaseView<TM, TC> : GameSignalListener where TM : BaseModel, new() where TC : BaseController<TM>, new()
 {
     public TM Model = new();
 

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.MVC;
+namespace Quorvel.Game.Framework.MVC;
 
 /// <summary>Marks controllers that come from the container.</summary>
 public interface IIoCControllerInterface;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Quorvel.Game.Geometry;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.VaneScience;
 
-namespace Quorvel.Framework.PoolSystem;
+namespace Quorvel.Game.Framework.PoolSystem;
 
 /// <summary>
 /// Keeps idle instances of one template for reuse; it grows by doubling steps (2, 4, 8, …)
@@ -60,7 +60,7 @@ public sealed class ObjectPool : Behaviour
     {
         if (_pool.Count == 0)
         {
-            Create(VaneMath.Clamp(_increment, 1, _poolSize - _pool.Count));
+            Create(ScalarMath.Clamp(_increment, 1, _poolSize - _pool.Count));
             _increment *= 2;
         }
         var item = _pool[^1];

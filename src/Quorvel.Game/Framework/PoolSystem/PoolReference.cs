@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.PoolSystem;
+namespace Quorvel.Game.Framework.PoolSystem;
 
 /// <summary>Carried by every pooled template: the pool an instance was taken from (empty while idle).</summary>
 public sealed class PoolReference : Behaviour

@@ -1,6 +1,6 @@
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
 /// Saves and restores the in-level state (the <see cref="SaveType.Checkpoint"/> record). Saving can

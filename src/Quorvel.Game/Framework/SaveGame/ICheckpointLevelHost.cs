@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>What the checkpoint system needs of the level lifecycle: a restart, and word when a level has loaded.</summary>
 public interface ICheckpointLevelHost

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>Turns a record into bytes and back (a serializer, or a filter around one).</summary>
 public interface ISaveMethod

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>A scene component whose state its save state writes and reads; entry names start with the state's GUID.</summary>
 public interface ISaveable

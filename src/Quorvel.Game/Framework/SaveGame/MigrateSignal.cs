@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>Asks the owners of saved data to convert entries written in an older save format.</summary>
 public readonly struct MigrateSignal(int version, SaveVisitor visitor)

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
 /// The stable identifier of a save state, authored in content as <c>"_guid": {"_id": "…"}</c>;

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>One saved record: entry names to typed values, in the order they were first written.</summary>
 public sealed class SaveData

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>A stored record that cannot be read back; the message names its key and the reason.</summary>
 public sealed class SaveRecordException : Exception

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
 /// Content checks for save-state identifiers: two save states with one GUID overwrite each other's

@@ -1,13 +1,13 @@
-using Quorvel.Framework.SaveGame.SaveFilters;
-using Quorvel.Framework.SaveGame.SaveMigrations;
-using Quorvel.Framework.SaveGame.SaveSerializers;
-using Quorvel.Framework.SaveGame.SaveStrategies;
+using Quorvel.Game.Framework.SaveGame.SaveFilters;
+using Quorvel.Game.Framework.SaveGame.SaveMigrations;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame.SaveStrategies;
+using Quorvel.Game.Utilities.CryptoTools;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
-using Quorvel.Utilities.CryptoTools;
 
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
 /// Saves, loads and deletes the game's records by broadcasting to their owners: a save fires
@@ -27,6 +27,8 @@ public sealed class SaveSystem : IInitializable
     private readonly SaveVisitor _visitor = new();
     private int _broadcasts;
 
+    /// <param name="signalBus">Carries the save, load, delete and migrate signals to the records' owners.</param>
+    /// <param name="preferences">The store the records are kept in.</param>
     /// <param name="settings">Password, salt and key prefix of the records; <see cref="SaveSettings.Default"/> when not bound.</param>
     public SaveSystem(SignalBus signalBus, IPreferences preferences, SaveSettings? settings = null)
     {
@@ -59,28 +61,21 @@ public sealed class SaveSystem : IInitializable
     /// any. The record is emptied once per call, so with a set of types a later type's record also
     /// holds the entries written for the earlier ones.
     /// </summary>
-    public void Save(SaveType type)
+    public void Save(SaveType type) => Broadcast(type, (t, visitor) =>
     {
-        var visitor = BeginBroadcast();
-        try
-        {
-            visitor.Clear();
-            foreach (var t in SaveTypeExtensions.Declared)
-            {
-                if (!t.SharesAny(type)) continue;
-                visitor.TypeSave = t;
-                _signalBus.Fire(new SaveSignal(visitor));
-                if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
-            }
-        }
-        finally
-        {
-            _broadcasts--;
-        }
-    }
+        _signalBus.Fire(new SaveSignal(visitor));
+        if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
+    });
 
     /// <summary>Hands each type's stored record to its owners; an absent, empty or unreadable record fires nothing.</summary>
-    public void Load(SaveType type)
+    public void Load(SaveType type) => Broadcast(type, (t, visitor) =>
+    {
+        visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
+        if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
+    });
+
+    /// <summary>Runs <paramref name="each"/> for every declared type in the set, in order, on one visitor set to that type.</summary>
+    private void Broadcast(SaveType type, Action<SaveType, SaveVisitor> each)
     {
         var visitor = BeginBroadcast();
         try
@@ -90,8 +85,7 @@ public sealed class SaveSystem : IInitializable
             {
                 if (!t.SharesAny(type)) continue;
                 visitor.TypeSave = t;
-                visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
-                if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
+                each(t, visitor);
             }
         }
         finally

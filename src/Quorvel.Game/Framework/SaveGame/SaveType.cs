@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>The kinds of saved data; each value names one stored record, and values combine into sets.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>Expanding a set of save types into its members and naming their records.</summary>
 public static class SaveTypeExtensions

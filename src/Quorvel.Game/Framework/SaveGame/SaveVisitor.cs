@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame;
+namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>What every save, load and migrate signal carries: the save type being handled and its record.</summary>
 public sealed class SaveVisitor

@@ -1,9 +1,9 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>A component that does something when the game enters one of its listed states.</summary>
-public abstract class AGameStateListener : MonoListener
+public abstract class AGameStateListener : GameSignalListener
 {
     [SerializeField] private GameStates[] _listen = [];
 

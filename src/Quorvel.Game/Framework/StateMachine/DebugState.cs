@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>The filler a state machine makes for every state the scene does not supply.</summary>
 public sealed class DebugState : FSMState

@@ -1,7 +1,7 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>Sets its state every time its object is enabled.</summary>
 public sealed class EnableGameState : Behaviour

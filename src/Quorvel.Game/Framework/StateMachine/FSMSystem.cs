@@ -1,12 +1,12 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>
 /// A stack-based state machine: the history's top is the current state; going to the previous
 /// state unwinds the history instead of growing it, and a long history is trimmed on revisits.
 /// </summary>
-public abstract class FSMSystem<TState> : MonoListener where TState : struct, Enum
+public abstract class FSMSystem<TState> : GameSignalListener where TState : struct, Enum
 {
     public const uint MAX_STACK_SIZE = 40;
 

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>
 /// The conductor of the game: its states are menus, play, pause, the win and busted sequences and
@@ -8,7 +8,7 @@ namespace Quorvel.Framework.StateMachine;
 /// </summary>
 public sealed class GameFSM : FSMSystem<GameStates>
 {
-    [SerializeField] private MonoGameStates _monoStates = new();
+    [SerializeField] private GameStateBindings _stateBindings = new();
 
     [SerializeField] private GameStates[] _gameStates = [GameStates.Game];
 
@@ -20,7 +20,7 @@ public sealed class GameFSM : FSMSystem<GameStates>
 
     protected override void InitStates()
     {
-        foreach (var s in _monoStates.Values)
+        foreach (var s in _stateBindings.Values)
             if (s.State is not null) StateMap[s.StateName] = s.State;
     }
 

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>Runs its authored callbacks when one of its states is entered.</summary>
 public sealed class GameStateEvent : AGameStateListener

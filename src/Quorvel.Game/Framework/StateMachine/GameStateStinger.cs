@@ -1,9 +1,9 @@
-using Quorvel.Framework.IoC;
+using Quorvel.Game.Framework.IoC;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>Plays a sting when one of its states is entered, then moves the game on to the next state (on engine time, so it runs while paused).</summary>
 public sealed class GameStateStinger : AGameStateListener

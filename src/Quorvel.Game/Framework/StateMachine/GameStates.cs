@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>The states of the game, conducted by <see cref="GameFSM"/>.</summary>
 public enum GameStates

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>What a state machine calls on the object of its current state.</summary>
 public interface IFSMState

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.StateMachine;
+namespace Quorvel.Game.Framework.StateMachine;
 
 /// <summary>A state machine entered <see cref="State"/> (also fired once when it starts).</summary>
 public readonly struct StateChangedSignal<TState>(TState state)

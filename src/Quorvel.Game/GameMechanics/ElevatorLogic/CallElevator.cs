@@ -1,9 +1,9 @@
 using System.Collections;
-using Quorvel.Actors;
+using Quorvel.Game.Actors;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>
 /// The call point of an elevator that controls, interactions and graph tasks use: a call waits,

@@ -1,9 +1,9 @@
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ElevatorLogic;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Interactions;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Movement;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>A floor button at an elevator door: the acting player rides to <c>_targetFloor</c>; the interaction completes at once.</summary>
 public sealed class CallElevatorInteraction : AInteraction

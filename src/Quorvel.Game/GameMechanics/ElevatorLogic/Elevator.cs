@@ -1,23 +1,23 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
-using Quorvel.Hotspots;
+using Quorvel.Game.Actors;
+using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Hotspots;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
-using Quorvel.VaneSpine;
 
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>
 /// A cabin in one shaft with a door on each floor it serves. It carries one passenger at a time
 /// through a fixed choreography: walk to the call point, press the button, wait while the cabin
 /// comes, board, ride, get off. The cabin glides on the game clock, so a pause freezes it.
 /// </summary>
-public sealed class Elevator : MonoListener
+public sealed class Elevator : GameSignalListener
 {
     /// <summary>The cabin's height above the walking line of the floor it stands at.</summary>
     public const float CABIN_OFFSET = 1.0f;
@@ -55,9 +55,7 @@ public sealed class Elevator : MonoListener
 
     [SerializeField] private string _getOffTrait = "GetOff";
 
-#pragma warning disable IDE1006 // name kept from the game's data
-    [SerializeField] private string _InElevatorTrait = "InElevator";
-#pragma warning restore IDE1006
+    [SerializeField] private string _inElevatorTrait = "InElevator";
 
     [SerializeField] private AudioSource? _audioSource;
 
@@ -240,7 +238,7 @@ public sealed class Elevator : MonoListener
         var played = PlayPassenger(_getOnTrait, GoToTarget);
         ElevatorOpen?.Invoke(this, EventArgs.Empty);
         CurrentFloor?.Show(_openSprite);
-        _entityTraits?.AddTrait(_InElevatorTrait);
+        _entityTraits?.AddTrait(_inElevatorTrait);
         PlaySound(_doorOpenAudioClip);
         if (!played) GoToTarget();
     }
@@ -274,7 +272,7 @@ public sealed class Elevator : MonoListener
         CurrentFloor = _targetFloor;
         _targetFloor.Show(_openSprite);
         var played = PlayPassenger(_getOffTrait, Complete);
-        _entityTraits?.RemoveTrait(_InElevatorTrait);
+        _entityTraits?.RemoveTrait(_inElevatorTrait);
         if (!played) Complete();
     }
 

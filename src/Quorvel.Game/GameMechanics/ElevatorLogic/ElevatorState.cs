@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>The moments of a ride that graphs wait for.</summary>
 public enum ElevatorState

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>One elevator door on one floor, linked to the doors of the same shaft on the other floors.</summary>
 public class FloorLink : Behaviour

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.ElevatorLogic;
+namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>The floors of a level, from 0 at the bottom upwards.</summary>
 public sealed class LevelMap : Behaviour

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A recorded step: when it happened, whether the breakdown hides it, and its entry.</summary>
 public abstract class BaseTimelineData(float time, bool omit, IEntry entry) : ITimelineData

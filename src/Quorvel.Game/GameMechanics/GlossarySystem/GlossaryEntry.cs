@@ -1,24 +1,22 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A security term: the key its title and descriptions are looked up by, an icon, and the levels (from 1) it belongs to.</summary>
 public class GlossaryEntry : DataAsset, IEntry
 {
     [SerializeField] private string _locID = "";
 
-#pragma warning disable IDE1006 // authored names kept from the game's data
-    public string titleSuffix = "title";
+    public string TitleSuffix = "title";
 
-    public string shortDescSuffix = "short";
+    public string ShortDescSuffix = "short";
 
-    public string longDescSuffix = "long";
+    public string LongDescSuffix = "long";
 
-    public int[] levels = [];
-#pragma warning restore IDE1006
+    [SerializeField] private int[] _levels = [];
 
     [SerializeField] private Sprite? _icon;
 
@@ -26,17 +24,17 @@ public class GlossaryEntry : DataAsset, IEntry
 
     public Sprite? Icon => _icon;
 
-    public int[] Levels => levels;
+    public int[] Levels => _levels;
 
-    public string Title => Lookup(titleSuffix);
+    public string Title(LocalizationManager? localization) => Lookup(localization, TitleSuffix);
 
-    public string ShortDescription => Lookup(shortDescSuffix);
+    public string ShortDescription(LocalizationManager? localization) => Lookup(localization, ShortDescSuffix);
 
-    public string LongDescription => Lookup(longDescSuffix);
+    public string LongDescription(LocalizationManager? localization) => Lookup(localization, LongDescSuffix);
 
-    private string Lookup(string suffix)
+    private string Lookup(LocalizationManager? manager, string suffix)
     {
-        if (_locID.Length == 0 || LocalizationManager.Instance is not { } manager) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "*** ({0})", Name);
-        return manager.getLocalizedString(_locID + "_" + suffix, "");
+        if (_locID.Length == 0 || manager is null) return string.Format(System.Globalization.CultureInfo.InvariantCulture, "*** ({0})", Name);
+        return manager.GetLocalizedString(_locID + "_" + suffix, "");
     }
 }

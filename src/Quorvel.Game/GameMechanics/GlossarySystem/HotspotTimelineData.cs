@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A hotspot step, with the name of the object that recorded it.</summary>
 public sealed class HotspotTimelineData(float time, bool omit, IEntry entry, string name) : BaseTimelineData(time, omit, entry)

@@ -1,17 +1,18 @@
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
-/// <summary>What a timeline entry explains: a localized title and descriptions and an icon.</summary>
+/// <summary>What a timeline entry explains: a title and descriptions in the current language, and an icon.</summary>
 public interface IEntry
 {
     string LocalizationID { get; }
 
-    string Title { get; }
+    string Title(LocalizationManager? localization);
 
-    string ShortDescription { get; }
+    string ShortDescription(LocalizationManager? localization);
 
-    string LongDescription { get; }
+    string LongDescription(LocalizationManager? localization);
 
     Sprite? Icon { get; }
 }

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>One recorded step of a run and the entry that explains it.</summary>
 public interface ITimelineData

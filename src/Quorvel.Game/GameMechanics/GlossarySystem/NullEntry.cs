@@ -1,6 +1,7 @@
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.GameMechanics.GlossarySystem;
+namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>The entry of a step that has no glossary information.</summary>
 public sealed class NullEntry : IEntry
@@ -9,11 +10,11 @@ public sealed class NullEntry : IEntry
 
     public string LocalizationID => ID;
 
-    public string Title => "User performed an act";
+    public string Title(LocalizationManager? localization) => "User performed an act";
 
-    public string ShortDescription => "User performed an act";
+    public string ShortDescription(LocalizationManager? localization) => "User performed an act";
 
-    public string LongDescription => "User performed an act";
+    public string LongDescription(LocalizationManager? localization) => "User performed an act";
 
     public Sprite? Icon => null;
 }

@@ -1,13 +1,13 @@
-using Quorvel.Framework;
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.InputSystem;
 
-namespace Quorvel.GameMechanics.ProgressSystem;
+namespace Quorvel.Game.GameMechanics.ProgressSystem;
 
 /// <summary>
 /// Measures a timed action: fills from 0 to 1 over a time on the game clock, reports start,
 /// progress, interruption and completion, and can be cut short by any click of the player.
 /// </summary>
-public sealed class ProgressCounter : MonoListener
+public sealed class ProgressCounter : GameSignalListener
 {
     public bool InterruptOnInput;
 

@@ -1,11 +1,11 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.GameMechanics.ProgressSystem;
+namespace Quorvel.Game.GameMechanics.ProgressSystem;
 
 /// <summary>Shows a progress counter as a bar that is visible only while the counter runs.</summary>
-public sealed class ProgressCounterUI : MonoListener
+public sealed class ProgressCounterUI : GameSignalListener
 {
     public ProgressCounter? Progress;
 

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>One result of a level: play time, highest suspicion, steps, and a star for each; lower is better.</summary>
 public sealed class LevelScore

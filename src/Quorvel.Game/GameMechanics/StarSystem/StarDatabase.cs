@@ -2,7 +2,7 @@ using Quorvel.Platform.Content;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>The four star pictures, and the star type with its ordering.</summary>
 public sealed class StarDatabase : DataAsset

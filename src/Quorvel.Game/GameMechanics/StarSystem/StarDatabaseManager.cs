@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Holds the star pictures for the star widgets.</summary>
 public sealed class StarDatabaseManager : Behaviour

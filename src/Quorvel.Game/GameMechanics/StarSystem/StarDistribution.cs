@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Three thresholds of one measure; a result at or below a threshold earns that star.</summary>
 public class StarDistribution<T> where T : struct, IComparable<T>

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Thresholds in seconds or in fractions of the suspicion bar.</summary>
 public sealed class StarDistributionFloat : StarDistribution<float>

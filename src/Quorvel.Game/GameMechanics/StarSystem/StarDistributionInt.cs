@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Thresholds in steps.</summary>
 public sealed class StarDistributionInt : StarDistribution<int>

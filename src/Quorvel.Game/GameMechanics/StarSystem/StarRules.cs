@@ -1,8 +1,8 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Tracks during play whether the gold time and gold suspicion of the level can still be reached.</summary>
 public sealed class StarRules(LevelTimer timer, Suspicion suspicion, SignalBus signalBus) : IInitializable, ITickable, IDisposable

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Suspicion first reached the gold threshold of the level.</summary>
 public readonly struct StarSuspicionFullSignal;

@@ -1,9 +1,9 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Shows one star; its picture follows its type.</summary>
 public sealed class UIStar : Behaviour

@@ -1,12 +1,12 @@
-using Quorvel.Framework;
-using Quorvel.Levels;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Levels;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.StarSystem;
+namespace Quorvel.Game.GameMechanics.StarSystem;
 
 /// <summary>Shows the three stars of one score: the last result, or the best of a level.</summary>
-public sealed class UIStarSummary : MonoListener
+public sealed class UIStarSummary : GameSignalListener
 {
     [SerializeField] private UIStar? _playTimeStar;
 

@@ -1,10 +1,10 @@
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>
 /// The one suspicion value of a level run, from 0 to 1. Writes count only in the <c>Game</c> state;
@@ -23,11 +23,13 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
     private readonly SuspicionChangedSignal _onSuspicionChanged = new();
     private readonly SignalBus _signalBus;
     private readonly GameFSM _gameFSM;
+    private readonly GameTime _gameTime;
     private Settings _settings;
     private float _level;
 
-    public Suspicion(SignalBus signalBus, GameFSM gameFSM, Settings? settings = null)
+    public Suspicion(SignalBus signalBus, GameFSM gameFSM, GameTime gameTime, Settings? settings = null)
     {
+        _gameTime = gameTime;
         _signalBus = signalBus;
         _gameFSM = gameFSM;
         _settings = settings ?? new Settings();
@@ -73,7 +75,7 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
 
     public void Tick()
     {
-        if (_level > 0) Level = _level - _settings.RecoveryRate * GameTime.DeltaTime;
+        if (_level > 0) Level = _level - _settings.RecoveryRate * _gameTime.DeltaTime;
     }
 
     public void RestartSuspicion()

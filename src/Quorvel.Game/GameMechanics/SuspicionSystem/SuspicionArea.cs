@@ -1,12 +1,12 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>A part of the building where standing raises suspicion per second.</summary>
-public sealed class SuspicionArea : MonoListener, ITriggerHandler2D
+public sealed class SuspicionArea : GameSignalListener, ITriggerHandler2D
 {
     [Inject] private Suspicion _suspicionSystem = null!;
 

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
-using Star = Quorvel.GameMechanics.StarSystem.StarDatabase.StarType;
+using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>The suspicion bar: the current value, a warning icon above 0.6, and star markers that go as stars are lost.</summary>
-public sealed class SuspicionBarUI : MonoListener
+public sealed class SuspicionBarUI : GameSignalListener
 {
     [Inject] private LevelManager _levelManager = null!;
 

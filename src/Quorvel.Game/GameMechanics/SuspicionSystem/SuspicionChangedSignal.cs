@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>Suspicion changed; read <c>Level</c> and <c>MaxLevel</c> from the service. One instance is reused.</summary>
 public sealed class SuspicionChangedSignal

@@ -1,11 +1,11 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.SuspicionSystem;
+namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
 /// <summary>While enabled, raises suspicion per second after a grace period.</summary>
-public sealed class SuspicionSplitScreen : MonoListener
+public sealed class SuspicionSplitScreen : GameSignalListener
 {
     [Inject] private Suspicion _suspicion = null!;
 

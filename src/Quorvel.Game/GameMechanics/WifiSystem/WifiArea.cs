@@ -1,10 +1,10 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
 
-namespace Quorvel.GameMechanics.WifiSystem;
+namespace Quorvel.Game.GameMechanics.WifiSystem;
 
 /// <summary>A zone of the building: while the player stands in it, the player carries the area's trait.</summary>
 public sealed class WifiArea : Behaviour, ITriggerHandler2D

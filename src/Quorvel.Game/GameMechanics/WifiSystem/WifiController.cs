@@ -1,10 +1,10 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.GameMechanics.WifiSystem;
+namespace Quorvel.Game.GameMechanics.WifiSystem;
 
 /// <summary>The level's wifi: raises its events whenever the player enters or leaves one of its areas.</summary>
-public sealed class WifiController : MonoListener
+public sealed class WifiController : GameSignalListener
 {
     [SerializeField] private CallbackList _onEnter = new();
 

@@ -1,7 +1,7 @@
-using Quorvel.Interactions.Executors;
-using Quorvel.VaneSpine;
+using Quorvel.Game.CharacterAnimation;
+using Quorvel.Game.Interactions.Executors;
 
-namespace Quorvel.Interactions.Animation;
+namespace Quorvel.Game.Interactions.Animation;
 
 /// <summary>Plays a trait animation on the character; a timed exploit can take the animation's length as its own.</summary>
 public sealed class AnimationInteraction : AInteraction, IInterruptable

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Animation;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Animation;
+namespace Quorvel.Game.Interactions.Animation;
 
 /// <summary>Fires a trigger on an animation controller (a door swinging open), or on the character's own one.</summary>
 public sealed class SetTriggerInteraction : AInteraction

@@ -1,6 +1,6 @@
-using Quorvel.VaneSpine;
+using Quorvel.Game.CharacterAnimation;
 
-namespace Quorvel.Interactions.Animation;
+namespace Quorvel.Game.Interactions.Animation;
 
 /// <summary>Ends a trait animation (a loop started earlier in the run) on the given skeleton or the character's own.</summary>
 public sealed class StopAnimationInteraction : AInteraction

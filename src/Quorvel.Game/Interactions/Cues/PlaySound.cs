@@ -1,7 +1,7 @@
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Cues;
+namespace Quorvel.Game.Interactions.Cues;
 
 /// <summary>Plays a clip on an audio source; without either it just completes.</summary>
 public sealed class PlaySound : AInteraction

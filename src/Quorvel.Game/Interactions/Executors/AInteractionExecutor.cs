@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>Owns an ordered list of interactions and runs them one after another.</summary>
 public abstract class AInteractionExecutor : Behaviour

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>Runs its interactions when its button is clicked (or pressed, with play-on-pointer-down).</summary>
 public sealed class ButtonInteractionExecutor : InteractionExecutor

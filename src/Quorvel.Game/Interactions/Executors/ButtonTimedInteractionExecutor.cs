@@ -1,7 +1,7 @@
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>A hotspot button that starts a timed exploit: the button waits while the progress bar fills.</summary>
 public sealed class ButtonTimedInteractionExecutor : TimedInteractionExecutor

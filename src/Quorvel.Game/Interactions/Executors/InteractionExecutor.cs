@@ -1,7 +1,7 @@
-using Quorvel.Framework.InputSystem;
+using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>
 /// Runs its interactions in order, each starting when the previous one completes; a world click

@@ -1,7 +1,7 @@
-using Quorvel.Actors;
-using Quorvel.GameMechanics.ProgressSystem;
+using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.ProgressSystem;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>
 /// The heart of an exploit: preparation steps (negative orders) run, the character's progress

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Executors;
+namespace Quorvel.Game.Interactions.Executors;
 
 /// <summary>Runs its interactions whenever a body with an allowed tag enters its trigger area.</summary>
 public sealed class TriggerInteractionExecutor : InteractionExecutor, ITriggerHandler2D

@@ -1,7 +1,7 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.FSM;
+namespace Quorvel.Game.Interactions.FSM;
 
 /// <summary>Goes back to the previous game state.</summary>
 public sealed class BackGameStateInteraction : AInteraction

@@ -1,8 +1,8 @@
-using Quorvel.Framework.StateMachine;
-using Quorvel.GameMechanics.GlossarySystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.FSM;
+namespace Quorvel.Game.Interactions.FSM;
 
 /// <summary>Opens the glossary at its first level (the desktop build has no phone to turn, so it opens directly).</summary>
 public sealed class GoToGlossaryInteraction : AInteraction

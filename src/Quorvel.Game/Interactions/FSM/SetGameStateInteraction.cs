@@ -1,8 +1,8 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.FSM;
+namespace Quorvel.Game.Interactions.FSM;
 
 /// <summary>Sets a configured game state.</summary>
 public sealed class SetGameStateInteraction : AInteraction

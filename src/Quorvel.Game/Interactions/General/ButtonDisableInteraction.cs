@@ -1,7 +1,7 @@
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>
 /// Greys a button out for good. It never reports completion: later steps of the same run do not

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Runs its authored callbacks.</summary>
 public sealed class EventInteraction : AInteraction

@@ -1,7 +1,7 @@
-using Quorvel.Hotspots;
+using Quorvel.Game.Hotspots;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Retires a hotspot: its trigger area goes off, so nobody finds it any more.</summary>
 public sealed class HotspotDisableInteraction : AInteraction

@@ -1,7 +1,7 @@
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Restarts the current level.</summary>
 public sealed class LevelRestartInteraction : AInteraction

@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Shows or hides a list of objects.</summary>
 public sealed class ObjectDisableEnableInteraction : AInteraction

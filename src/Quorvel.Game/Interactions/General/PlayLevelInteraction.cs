@@ -1,9 +1,9 @@
-using Quorvel.Framework.LevelSystem;
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Starts a level and enters play.</summary>
 public sealed class PlayLevelInteraction : AInteraction

@@ -1,7 +1,7 @@
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Closes the game (what is pending is saved on the way out).</summary>
 public sealed class QuitGameInteraction : AInteraction

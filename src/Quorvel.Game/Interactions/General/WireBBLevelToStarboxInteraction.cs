@@ -1,26 +1,24 @@
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Interactions.General;
+namespace Quorvel.Game.Interactions.General;
 
 /// <summary>Points a star summary at the level a menu graph has selected, so it shows that level's best result.</summary>
 public sealed class WireBBLevelToStarboxInteraction : AInteraction
 {
     public Blackboard? Board;
 
-#pragma warning disable IDE1006 // names kept from the game's data
-    public string variableId = "levelSelected";
+    public string VariableId = "levelSelected";
 
-    public UIStarSummary? starbox;
-#pragma warning restore IDE1006
+    public UIStarSummary? Starbox;
 
     public override void Interact()
     {
-        if (Board is not null && starbox is not null)
+        if (Board is not null && Starbox is not null)
         {
-            if (Board.TryGetValue<int>(variableId, out var level)) starbox.UpdateWithLevelSetTo(level);
-            else Log.Warning($"{this}: the blackboard holds no whole number '{variableId}'");
+            if (Board.TryGetValue<int>(VariableId, out var level)) Starbox.UpdateWithLevelSetTo(level);
+            else Log.Warning($"{this}: the blackboard holds no whole number '{VariableId}'");
         }
         OnInteractionComplete();
     }

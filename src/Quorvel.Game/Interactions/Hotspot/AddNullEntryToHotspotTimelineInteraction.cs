@@ -1,7 +1,7 @@
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.Interactions.Hotspot;
+namespace Quorvel.Game.Interactions.Hotspot;
 
 /// <summary>Counts a step under this object's name without a glossary entry; the breakdown leaves it out.</summary>
 public sealed class AddNullEntryToHotspotTimelineInteraction : AInteraction

@@ -1,9 +1,9 @@
-using Quorvel.GameMechanics.GlossarySystem;
-using Quorvel.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Hotspot;
+namespace Quorvel.Game.Interactions.Hotspot;
 
 /// <summary>Records a hotspot use under this object's name, with its glossary entry (the breakdown lists it unless suppressed).</summary>
 public sealed class HotspotTimelineAddInteraction : AInteraction

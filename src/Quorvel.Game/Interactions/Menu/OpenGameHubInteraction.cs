@@ -1,8 +1,9 @@
-using Quorvel.Localization;
+using Quorvel.Game.Localization;
+using Quorvel.Game.UI;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
-using Quorvel.UI;
 
-namespace Quorvel.Interactions.Menu;
+namespace Quorvel.Game.Interactions.Menu;
 
 /// <summary>
 /// Opens the maker's page of other games in the system browser, telling it where the visitor came
@@ -10,13 +11,15 @@ namespace Quorvel.Interactions.Menu;
 /// </summary>
 public sealed class OpenGameHubInteraction : AInteraction
 {
+    [Inject(Optional = true)] private LocalizationManager? _localization = null;
+
     [SerializeField] private string _address = "https://redline-audits.example/games";
 
     [SerializeField] private string _applicationId = "org.vantor.game";
 
     public override void Interact()
     {
-        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, LocalizationManager.Instance?.lang ?? "en"));
+        LinkButton.OpenAddress(this, BuildUrl(_address, _applicationId, _localization?.LanguageCode ?? "en"));
         OnInteractionComplete();
     }
 

@@ -1,7 +1,7 @@
-using Quorvel.Actors;
+using Quorvel.Game.Actors;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Movement;
+namespace Quorvel.Game.Interactions.Movement;
 
 /// <summary>Takes the character up or down a flight of stairs: its floor changes and it appears at the landing.</summary>
 public sealed class ChangeFloorInteraction : AInteraction

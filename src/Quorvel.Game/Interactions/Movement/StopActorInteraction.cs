@@ -1,7 +1,7 @@
-using Quorvel.Actors;
+using Quorvel.Game.Actors;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Interactions.Movement;
+namespace Quorvel.Game.Interactions.Movement;
 
 /// <summary>Stops the character (the given movement, or the first on the acting character).</summary>
 public sealed class StopActorInteraction : AInteraction

@@ -1,4 +1,22 @@
-namespace Quorvel.Interactions.Trait;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Traits;
+using Quorvel.Platform.Scene;
 
-/// <summary>The twin of <see cref="SetVaneTraitInteraction"/> used by the second family of trait tools.</summary>
-public sealed class SetTraitInteraction : SetVaneTraitInteraction;
+namespace Quorvel.Game.Interactions.Trait;
+
+/// <summary>Adds, removes or toggles a trait on an entity (the given one, or the acting character's).</summary>
+public class SetTraitInteraction : AInteraction
+{
+    [SerializeField] private EntityTraits? _entity;
+
+    [SerializeField] private string _trait = "";
+
+    [SerializeField] private SetOption _option;
+
+    public override void Interact()
+    {
+        var entity = _entity ?? Actor?.ActorObject.GetComponent<EntityTraits>();
+        entity?.Apply(_option, _trait);
+        OnInteractionComplete();
+    }
+}

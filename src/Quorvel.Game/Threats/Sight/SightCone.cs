@@ -1,24 +1,24 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Traits;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
-using Quorvel.Trait;
 
-namespace Quorvel.Threats.Sight;
+namespace Quorvel.Game.Threats.Sight;
 
 /// <summary>
 /// Shows what a guard watches: a faint wedge along its sight that turns to the warning colour while
 /// it sees the player, and a marker over its head while it sees the player doing something suspicious.
 /// </summary>
-public sealed class SightCone : MonoListener
+public sealed class SightCone : GameSignalListener
 {
     [SerializeField] private float _distance = 4f;
 
     [SerializeField] private float _frontReduction = 0.5f;
 
-    [SerializeField] private int _layer = (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS);
+    [SerializeField] private int _layer = (1 << GameLayers.OBSTACLES) | (1 << GameLayers.CHARACTERS);
 
     [SerializeField] private string _watchedTrait = "suspicious";
 
@@ -61,14 +61,14 @@ public sealed class SightCone : MonoListener
         var y = SightModel.EYE_HEIGHT;
         if (facing == FacingDirection.Front)
         {
-            var left = SightModel.Reach(GameObject.Scene, eye, -1, range, 1 << Layers.OBSTACLES);
-            var right = SightModel.Reach(GameObject.Scene, eye, 1, range, 1 << Layers.OBSTACLES);
+            var left = SightModel.Reach(GameObject.Scene, eye, -1, range, 1 << GameLayers.OBSTACLES);
+            var right = SightModel.Reach(GameObject.Scene, eye, 1, range, 1 << GameLayers.OBSTACLES);
             SetPoints(eye, new(-left, y - far), new(right, y - far), new(right, y + far), new(-left, y + far));
         }
         else
         {
             var dir = facing == FacingDirection.Right ? 1f : -1f;
-            var reach = SightModel.Reach(GameObject.Scene, eye, dir, range, 1 << Layers.OBSTACLES);
+            var reach = SightModel.Reach(GameObject.Scene, eye, dir, range, 1 << GameLayers.OBSTACLES);
             if (dir > 0) SetPoints(eye, new(0, y - near), new(reach, y - far), new(reach, y + far), new(0, y + near));
             else SetPoints(eye, new(0, y + near), new(-reach, y + far), new(-reach, y - far), new(0, y - near));
         }

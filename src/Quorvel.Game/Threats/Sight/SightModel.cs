@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvel.Actors;
-using Quorvel.Framework;
+using Quorvel.Game.Actors;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Sight;
+namespace Quorvel.Game.Threats.Sight;
 
 /// <summary>
 /// How a character sees: along its facing (both ways when it faces the viewer, at a reduced

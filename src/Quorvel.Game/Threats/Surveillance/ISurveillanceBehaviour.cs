@@ -1,6 +1,6 @@
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>What a camera does with what it sees.</summary>
 public interface ISurveillanceBehaviour

@@ -1,4 +1,4 @@
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>A hook for a seen object to react to being watched.</summary>
 public interface ISurveillanceTarget

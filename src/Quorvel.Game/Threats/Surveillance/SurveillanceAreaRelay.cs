@@ -1,7 +1,7 @@
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>Passes the trigger messages of a camera's viewing area to its camera.</summary>
 public sealed class SurveillanceAreaRelay : Behaviour, ITriggerHandler2D

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>
 /// Watches a region of a floor: characters whose tag it watches are noticed when they enter its
 /// viewing area, and each frame a ray from the camera decides what it actually sees.
 /// </summary>
-public sealed class SurveillanceCamera : MonoListener
+public sealed class SurveillanceCamera : GameSignalListener
 {
     public GameObject? SurveillanceArea;
 
@@ -18,7 +18,7 @@ public sealed class SurveillanceCamera : MonoListener
 
     public float Distance = 4f;
 
-    public int VisibleLayers = (1 << Layers.OBSTACLES) | (1 << Layers.CHARACTERS);
+    public int VisibleLayers = (1 << GameLayers.OBSTACLES) | (1 << GameLayers.CHARACTERS);
 
     public string[] Targets = [Tags.PLAYER];
 

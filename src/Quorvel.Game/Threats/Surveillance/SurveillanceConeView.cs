@@ -1,12 +1,12 @@
-using Quorvel.Framework;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>Draws a camera's viewing area as a faint cone that turns to the warning colour while the camera sees someone it watches.</summary>
-public sealed class SurveillanceConeView : MonoListener
+public sealed class SurveillanceConeView : GameSignalListener
 {
     [SerializeField] private SurveillanceCamera? _camera;
 

@@ -1,8 +1,8 @@
-using Quorvel.GameMechanics.SuspicionSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
-namespace Quorvel.Threats.Surveillance;
+namespace Quorvel.Game.Threats.Surveillance;
 
 /// <summary>Anything the camera sees ends the game at once.</summary>
 public sealed class SurveillanceInstantGameOver : Behaviour, ISurveillanceBehaviour

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Quorvel.Utilities.CryptoTools;
+namespace Quorvel.Game.Utilities.CryptoTools;
 
 /// <summary>AES-256-CBC with PKCS7 padding; key and IV are derived once from a secret and a salt.</summary>
 public sealed class AESCryptor : ICryptor, IDisposable

@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
-using Quorvel.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame;
 
-namespace Quorvel.Utilities.CryptoTools;
+namespace Quorvel.Game.Utilities.CryptoTools;
 
 /// <summary>Key derivation for the save encryption.</summary>
 public static class CryptoUtils

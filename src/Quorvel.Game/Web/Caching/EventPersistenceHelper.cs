@@ -1,4 +1,4 @@
-using Quorvel.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 

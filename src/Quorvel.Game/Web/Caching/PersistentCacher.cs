@@ -1,5 +1,5 @@
-using Quorvel.Framework.SaveGame;
-using Quorvel.Framework.SaveGame.SaveSerializers;
+using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.SaveSerializers;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.RequestBuilder;
 using Quorvel.Platform.IoC;

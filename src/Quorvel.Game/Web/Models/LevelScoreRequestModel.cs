@@ -1,6 +1,6 @@
 using Quorvel.Game.Web.Identifier;
 using Quorvel.Game.Web.RequestBuilder;
-using Quorvel.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.StarSystem;
 
 namespace Quorvel.Game.Web.Models;
 

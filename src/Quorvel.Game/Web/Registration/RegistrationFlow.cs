@@ -1,4 +1,4 @@
-using Quorvel.Framework.StateMachine;
+using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Promise;
 

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
-using Quorvel.Utilities.CryptoTools;
+using Quorvel.Game.Utilities.CryptoTools;
 
-namespace Quorvel.Framework.SaveGame.SaveFilters;
+namespace Quorvel.Game.Framework.SaveGame.SaveFilters;
 
 /// <summary>A save method that encrypts the bytes of the method it wraps.</summary>
 public sealed class EncryptFilter : ISaveMethod

@@ -1,7 +1,7 @@
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
 
-namespace Quorvel.Framework.SaveGame.SaveMigrations;
+namespace Quorvel.Game.Framework.SaveGame.SaveMigrations;
 
 /// <summary>
 /// Reads the save format version at start-up and brings older saves to the current one: format 0

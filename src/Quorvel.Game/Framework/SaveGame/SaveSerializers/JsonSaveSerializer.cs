@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quorvel.Framework.SaveGame.SaveSerializers;
+namespace Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 /// <summary>
 /// Writes a record as compact UTF-8 JSON and reads it back with every value's exact type.

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Quorvel.Framework.SaveGame.SaveSerializers;
+namespace Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 /// <summary>
 /// Writes and reads one type of saved value as JSON, built once per type from its shape:

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame.SaveSerializers;
+namespace Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 /// <summary>A stored value that does not fit its type; the path grows as the error leaves nested lists and records.</summary>
 internal sealed class SaveValueException(string message, string path = "") : Exception(message)

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
-using Quorvel.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
 
-namespace Quorvel.Framework.SaveGame.SaveSerializers;
+namespace Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 /// <summary>
 /// The allow-list of value types a save record may hold, each under one stable "$type" name. It is

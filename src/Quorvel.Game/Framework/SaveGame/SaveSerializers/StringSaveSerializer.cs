@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Quorvel.Framework.SaveGame.SerializableData;
+using Quorvel.Game.Framework.SaveGame.SerializableData;
 
-namespace Quorvel.Framework.SaveGame.SaveSerializers;
+namespace Quorvel.Game.Framework.SaveGame.SaveSerializers;
 
 /// <summary>
 /// A plain-text record format: entries "name : value : TypeCode" joined by " ; ". Only primitive

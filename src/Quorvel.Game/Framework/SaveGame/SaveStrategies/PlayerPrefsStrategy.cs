@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Quorvel.Platform.Prefs;
 
-namespace Quorvel.Framework.SaveGame.SaveStrategies;
+namespace Quorvel.Game.Framework.SaveGame.SaveStrategies;
 
 /// <summary>
 /// Keeps each record as Base64 text in the preferences store under <see cref="Prefix"/> + "." + name.

@@ -1,7 +1,7 @@
-using Quorvel.Framework.SaveGame.MonoSave;
+using Quorvel.Game.Framework.SaveGame.Components;
 using Quorvel.Platform.Content;
 
-namespace Quorvel.Framework.SaveGame.SerializableData;
+namespace Quorvel.Game.Framework.SaveGame.SerializableData;
 
 /// <summary>
 /// An authored piece of saving that a save state applies to its object (its transform, its active

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame.SerializableData;
+namespace Quorvel.Game.Framework.SaveGame.SerializableData;
 
 /// <summary>One playing track of a skeletal animation as saved data.</summary>
 public struct EntryData : IEquatable<EntryData>

@@ -1,4 +1,4 @@
-namespace Quorvel.Framework.SaveGame.SerializableData;
+namespace Quorvel.Game.Framework.SaveGame.SerializableData;
 
 /// <summary>One entry of a record as the serializers see it: a name and a typed value.</summary>
 public readonly struct SerializableKeyValue(string key, object? value)

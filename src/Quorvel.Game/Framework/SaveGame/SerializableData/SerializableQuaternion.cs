@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quorvel.Framework.SaveGame.SerializableData;
+namespace Quorvel.Game.Framework.SaveGame.SerializableData;
 
 /// <summary>A rotation as saved data; the engine's rotations are degrees about the depth axis.</summary>
 public struct SerializableQuaternion : IEquatable<SerializableQuaternion>

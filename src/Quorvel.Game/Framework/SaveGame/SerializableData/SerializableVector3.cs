@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quorvel.Framework.SaveGame.SerializableData;
+namespace Quorvel.Game.Framework.SaveGame.SerializableData;
 
 /// <summary>A 3-vector as saved data (positions and scales of scene objects).</summary>
 public struct SerializableVector3 : IEquatable<SerializableVector3>

@@ -1,4 +1,4 @@
-namespace Quorvel.GameMechanics.GlossarySystem.Timeline;
+namespace Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 
 /// <summary>A hotspot step was recorded; one instance is reused by the hotspot timeline.</summary>
 public sealed class AddHotspotTimelineEntrySignal

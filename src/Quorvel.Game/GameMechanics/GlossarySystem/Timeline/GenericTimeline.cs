@@ -1,7 +1,7 @@
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics.GlossarySystem.Timeline;
+namespace Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 
 /// <summary>Steps of the current level run by id, in the order they were added; cleared at every level load.</summary>
 public abstract class GenericTimeline<T>(SignalBus signalBus) : IInitializable where T : ITimelineData

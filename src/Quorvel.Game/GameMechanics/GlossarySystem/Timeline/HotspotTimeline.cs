@@ -1,12 +1,12 @@
 using System.Globalization;
-using Quorvel.Framework;
-using Quorvel.Framework.LevelSystem;
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Platform.IoC;
 
-namespace Quorvel.GameMechanics.GlossarySystem.Timeline;
+namespace Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
 
 /// <summary>Every hotspot step of the run in the order taken; its length is the level's efficiency.</summary>
-public sealed class HotspotTimeline(SignalBus signalBus) : GenericTimeline<HotspotTimelineData>(signalBus)
+public sealed class HotspotTimeline(SignalBus signalBus, GameTime gameTime) : GenericTimeline<HotspotTimelineData>(signalBus)
 {
     private readonly AddHotspotTimelineEntrySignal _addHotspotSignal = new();
     private int _counter;
@@ -18,7 +18,7 @@ public sealed class HotspotTimeline(SignalBus signalBus) : GenericTimeline<Hotsp
             hotspotEntry = new NullEntry();
             omit = true;
         }
-        var time = GameTime.EngineTime;
+        var time = gameTime.EngineTime;
         var data = new HotspotTimelineData(time, omit, hotspotEntry, name);
         _addHotspotSignal.Data = data;
         SignalBus.Fire(_addHotspotSignal);

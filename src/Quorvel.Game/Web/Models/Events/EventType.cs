@@ -1,14 +1,27 @@
 namespace Quorvel.Game.Web.Models.Events;
 
-/// <summary>The in-game item types of play events; the item's type text is the member's name.</summary>
+/// <summary>The in-game item types of play events.</summary>
 public enum EventType
 {
-#pragma warning disable IDE1006 // the names are the wire texts
-    step = 0,
-    noise = 1,
-    level = 2,
-    play_time = 3,
-    suspicion = 4,
-    efficiency = 5,
-#pragma warning restore IDE1006
+    Step = 0,
+    Noise = 1,
+    Level = 2,
+    PlayTime = 3,
+    Suspicion = 4,
+    Efficiency = 5,
+}
+
+/// <summary>The type texts play-event items carry on the wire.</summary>
+public static class EventTypeWire
+{
+    public static string ToWireText(this EventType type) => type switch
+    {
+        EventType.Step => "step",
+        EventType.Noise => "noise",
+        EventType.Level => "level",
+        EventType.PlayTime => "play_time",
+        EventType.Suspicion => "suspicion",
+        EventType.Efficiency => "efficiency",
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
 }

@@ -9,7 +9,7 @@ public sealed class LevelResults : PlayEventModel
 
     public LevelResults(int level, float playTime, float suspicion, int efficiency, IEnumerable<string> steps) : base(level, playTime, suspicion)
     {
-        AddItem(EventType.efficiency, efficiency);
-        foreach (var s in steps) AddItem(EventType.step, s);
+        AddItem(EventType.Efficiency, efficiency);
+        foreach (var s in steps) AddItem(EventType.Step, s);
     }
 }

@@ -10,14 +10,14 @@ public class PlayEventModel : BaseEventsModel
 
     public PlayEventModel(int level, float playTime, float suspicion)
     {
-        events.Add(new EventItem<int>(nameof(EventType.level), level));
-        events.Add(new EventItem<float>(nameof(EventType.play_time), playTime));
-        events.Add(new EventItem<float>(nameof(EventType.suspicion), suspicion));
+        Events.Add(new EventItem<int>(EventType.Level.ToWireText(), level));
+        Events.Add(new EventItem<float>(EventType.PlayTime.ToWireText(), playTime));
+        Events.Add(new EventItem<float>(EventType.Suspicion.ToWireText(), suspicion));
     }
 
-    public void AddItem(EventType type, int value) => events.Add(new EventItem<int>(type.ToString(), value));
+    public void AddItem(EventType type, int value) => Events.Add(new EventItem<int>(type.ToWireText(), value));
 
-    public void AddItem(EventType type, float value) => events.Add(new EventItem<float>(type.ToString(), value));
+    public void AddItem(EventType type, float value) => Events.Add(new EventItem<float>(type.ToWireText(), value));
 
-    public void AddItem(EventType type, string value) => events.Add(new EventItem<string>(type.ToString(), value));
+    public void AddItem(EventType type, string value) => Events.Add(new EventItem<string>(type.ToWireText(), value));
 }

@@ -9,5 +9,5 @@ public sealed class UserChangeMusic : BaseEventsModel
     {
     }
 
-    public UserChangeMusic(bool isMuted) => events.Add(new EventItem<bool>(TYPE, isMuted));
+    public UserChangeMusic(bool isMuted) => Events.Add(new EventItem<bool>(TYPE, isMuted));
 }

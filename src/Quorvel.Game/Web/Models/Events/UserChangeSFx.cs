@@ -9,5 +9,5 @@ public sealed class UserChangeSFx : BaseEventsModel
     {
     }
 
-    public UserChangeSFx(bool isMuted) => events.Add(new EventItem<bool>(TYPE, isMuted));
+    public UserChangeSFx(bool isMuted) => Events.Add(new EventItem<bool>(TYPE, isMuted));
 }

@@ -9,5 +9,5 @@ public sealed class UserGetCaught : PlayEventModel
     {
     }
 
-    public UserGetCaught(int level, float playTime, float suspicion) : base(level, playTime, suspicion) => events.Add(new EventItem<bool>(TYPE, true));
+    public UserGetCaught(int level, float playTime, float suspicion) : base(level, playTime, suspicion) => Events.Add(new EventItem<bool>(TYPE, true));
 }

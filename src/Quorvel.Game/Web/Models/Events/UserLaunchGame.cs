@@ -5,5 +5,5 @@ public sealed class UserLaunchGame : BaseEventsModel
 {
     public const string TYPE = "user_start_game";
 
-    public UserLaunchGame() => events.Add(new EventItem<bool>(TYPE, true));
+    public UserLaunchGame() => Events.Add(new EventItem<bool>(TYPE, true));
 }

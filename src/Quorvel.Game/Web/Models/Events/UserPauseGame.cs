@@ -5,5 +5,5 @@ public sealed class UserPauseGame : BaseEventsModel
 {
     public const string TYPE = "user_pause_game";
 
-    public UserPauseGame() => events.Add(new EventItem<bool>(TYPE, true));
+    public UserPauseGame() => Events.Add(new EventItem<bool>(TYPE, true));
 }

@@ -5,5 +5,5 @@ public sealed class UserQuitGame : BaseEventsModel
 {
     public const string TYPE = "user_quit_game";
 
-    public UserQuitGame() => events.Add(new EventItem<bool>(TYPE, true));
+    public UserQuitGame() => Events.Add(new EventItem<bool>(TYPE, true));
 }

@@ -10,5 +10,5 @@ public sealed class UserSelectHotspot : PlayEventModel
     }
 
     public UserSelectHotspot(int level, float playTime, float suspicion, string hotspot) : base(level, playTime, suspicion) =>
-        events.Add(new EventItem<string>(TYPE, hotspot ?? throw new ArgumentNullException(nameof(hotspot))));
+        Events.Add(new EventItem<string>(TYPE, hotspot ?? throw new ArgumentNullException(nameof(hotspot))));
 }

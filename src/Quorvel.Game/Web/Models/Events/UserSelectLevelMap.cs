@@ -5,5 +5,5 @@ public sealed class UserSelectLevelMap : BaseEventsModel
 {
     public const string TYPE = "user_select_levelmap";
 
-    public UserSelectLevelMap() => events.Add(new EventItem<bool>(TYPE, true));
+    public UserSelectLevelMap() => Events.Add(new EventItem<bool>(TYPE, true));
 }

@@ -5,5 +5,5 @@ public sealed class UserSelectOptions : BaseEventsModel
 {
     public const string TYPE = "user_select_options";
 
-    public UserSelectOptions() => events.Add(new EventItem<bool>(TYPE, true));
+    public UserSelectOptions() => Events.Add(new EventItem<bool>(TYPE, true));
 }

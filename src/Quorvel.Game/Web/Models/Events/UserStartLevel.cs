@@ -9,5 +9,5 @@ public sealed class UserStartLevel : BaseEventsModel
     {
     }
 
-    public UserStartLevel(int level) => events.Add(new EventItem<int>(TYPE, level));
+    public UserStartLevel(int level) => Events.Add(new EventItem<int>(TYPE, level));
 }

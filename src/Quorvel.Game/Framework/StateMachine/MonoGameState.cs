@@ -1,4 +1,0 @@
-namespace Quorvel.Framework.StateMachine;
-
-/// <summary>A game state paired with its scene state object.</summary>
-public sealed class MonoGameState : MonoState<GameStates>;

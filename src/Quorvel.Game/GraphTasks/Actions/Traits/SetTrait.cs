@@ -1,0 +1,34 @@
+using Quorvel.Game.Framework;
+using Quorvel.Game.GraphTasks.Attributes;
+using Quorvel.Game.GraphTasks.Utilities;
+using Quorvel.Game.Traits;
+using Quorvel.Platform.Graphs;
+using Quorvel.Platform.Logging;
+using Quorvel.Platform.Scene;
+
+namespace Quorvel.Game.GraphTasks.Actions.Traits;
+
+/// <summary>Adds, removes or toggles one trait of an entity (the entity on the agent, or below it, when none is set).</summary>
+public sealed class SetTrait : ActionTask<Transform>
+{
+    public BBParameter<EntityTraits> Entity = new();
+
+    [TraitName] public BBParameter<string> Trait = new("");
+
+    public SetOption Option;
+
+    public override string Info => string.IsNullOrEmpty(Trait.ToString()) ? Option + " Trait" : Option + " " + Trait;
+
+    protected override void OnExecute()
+    {
+        var entity = Entity.OrInChildren(Agent.GameObject);
+        if (entity is null)
+        {
+            Log.ErrorFormat("{0}: there is no EntityTraits on '{1}' or below it", Name, Agent.GameObject.Name);
+            EndAction(false);
+            return;
+        }
+        entity.Apply(Option, Trait.Value);
+        EndAction(true);
+    }
+}

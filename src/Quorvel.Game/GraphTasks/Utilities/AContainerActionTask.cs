@@ -1,0 +1,14 @@
+using Quorvel.Game.Framework.IoC;
+using Quorvel.Platform.Graphs;
+
+namespace Quorvel.Game.GraphTasks.Utilities;
+
+/// <summary>An action task that needs game services: its agent is the container provider, which injects the task at initialisation.</summary>
+public abstract class AContainerActionTask : ActionTask<ContainerProvider>
+{
+    protected override string? OnInit()
+    {
+        Agent.Inject(this);
+        return null;
+    }
+}

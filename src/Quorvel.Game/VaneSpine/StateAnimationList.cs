@@ -1,7 +1,0 @@
-namespace Quorvel.VaneSpine;
-
-/// <summary>The state poses of a character.</summary>
-public sealed class StateAnimationList
-{
-    public List<StateAnimation> Values = [];
-}

@@ -1,9 +1,0 @@
-namespace Quorvel.VaneSpine;
-
-/// <summary>A trait name and the interchangeable animations that play it.</summary>
-public sealed class TraitAnimation
-{
-    public string Trait = "";
-
-    public List<string> Animations = [];
-}
