@@ -8,10 +8,12 @@ public sealed class EmptyWebCommunicator : IWebCommunicator
 {
     public bool Connected { get; set; }
 
-    /// <summary>Events and scores handed over since start-up, kept for tests (never sent).</summary>
+    /// <summary>Events handed over since start-up, kept for tests (never sent).</summary>
     public int Dropped { get; private set; }
 
     public EventsRequestModel? LastEvent { get; private set; }
+
+    public LevelScoreRequestModel? LastScore { get; private set; }
 
     public void SendEvent<T>() where T : IEventsModel, new() => SendEvent(EventsRequestModel.Create<T>());
 
@@ -21,7 +23,7 @@ public sealed class EmptyWebCommunicator : IWebCommunicator
         LastEvent = requestModel;
     }
 
-    public void SendLevelScore(LevelScoreRequestModel requestModel) => Dropped++;
+    public void SendLevelScore(LevelScoreRequestModel requestModel) => LastScore = requestModel;
 
     public void ForceSend<T>(IRequestModel model, Action<T?> callback, string api) where T : BaseResponseModel, new()
     {

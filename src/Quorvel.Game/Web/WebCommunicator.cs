@@ -201,6 +201,7 @@ public sealed class WebCommunicator : IWebCommunicator, IInitializable, ITickabl
         if (left == GameStates.Tutorial) return;
         if (signal.State == GameStates.Options) SendEvent<UserSelectOptions>();
         else if (signal.State == GameStates.LevelMap) SendEvent<UserSelectLevelMap>();
+        else if (signal.State == GameStates.Pause) SendEvent<UserPauseGame>();
         _saveSystem.Save(SaveType.EventCache);
     }
 }

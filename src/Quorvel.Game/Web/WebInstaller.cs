@@ -20,5 +20,7 @@ public static class WebInstaller
         container.Bind<IRoutineRunner>().FromMethod(c => new CoroutineExecutorRoutines(c.Resolve<CoroutineExecutor>())).AsSingle();
         container.BindInterfacesAndSelfTo<WebServices>().AsSingle().NonLazy();
         container.Bind<IJsCommunicator>().To<JsCommunicator>().AsSingle();
+        container.Bind<PlayEventReporter>().AsSingle();
+        container.Bind<IDumpContributor>().To<WebDumpContributor>().AsSingle();
     }
 }

@@ -181,7 +181,7 @@ public sealed class WebCommunicatorTests
         rig.EnterState(GameStates.Pause);
         rig.EnterState(GameStates.Options);
         Assert.Equal(3, saves);
-        Assert.True(rig.StepUntilIdle(() => rig.Services.Sent == 2));
-        Assert.Equal(["user_start_game", "user_select_options"], service.EventTypes());
+        Assert.True(rig.StepUntilIdle(() => rig.Services.Sent == 3));
+        Assert.Equal(["user_start_game", "user_pause_game", "user_select_options"], service.EventTypes());
     }
 }
