@@ -24,6 +24,14 @@ public class AudioSettingsTests
         public void SendEvent<T>() where T : IEventsModel, new() => Sent.Add(new T());
 
         public void SendEvent(EventsRequestModel requestModel) => Sent.Add(requestModel.Events);
+
+        public void SendLevelScore(LevelScoreRequestModel requestModel)
+        {
+        }
+
+        public void ForceSend<T>(IRequestModel model, Action<T?> callback, string api) where T : BaseResponseModel, new()
+        {
+        }
     }
 
     private sealed class Rig

@@ -105,9 +105,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
-        Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
-        Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
-        Container.Bind<INetworkStatus>().To<OfflineNetworkStatus>().AsSingle();
+        WebInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
 

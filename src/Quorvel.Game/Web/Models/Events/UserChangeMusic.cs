@@ -1,6 +1,6 @@
 namespace Quorvel.Game.Web.Models.Events;
 
-/// <summary>The player switched the music on or off (the new mute flag).</summary>
+/// <summary>The player muted or unmuted the music (the value is whether it is muted now).</summary>
 public sealed class UserChangeMusic : BaseEventsModel
 {
     public const string TYPE = "user_change_music";

@@ -1,6 +1,6 @@
 namespace Quorvel.Game.Web.Models.Events;
 
-/// <summary>The player switched the sound effects on or off (the new mute flag).</summary>
+/// <summary>The player muted or unmuted the sound effects (the value is whether they are muted now).</summary>
 public sealed class UserChangeSFx : BaseEventsModel
 {
     public const string TYPE = "user_change_sfx";
