@@ -82,6 +82,7 @@ public sealed class GameHost
             FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
             StartLevel = _options.Level,
             WindowModeGiven = _options.Fullscreen,
+            ServiceAddress = _options.Service,
         });
         try
         {

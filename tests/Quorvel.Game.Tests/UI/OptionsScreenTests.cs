@@ -24,8 +24,8 @@ public sealed class OptionsScreenTests
         var tabs = run.Boot.Scene.FindFirst<OptionsTabs>()!;
         var names = tabs.Pairs.Select(p => p.Group.Name).ToList();
         Assert.Equal(["Display", "Audio", "Controls", "Accessibility", "Language", "Data"], names);
-        foreach (var (tab, group) in tabs.Pairs)
-            Assert.Equal(group.Transform.ChildCount > 0, tab.GameObject.ActiveSelf);
+        // Without a results service the Data group's one row hides itself, and so does its tab.
+        Assert.Equal(["Display", "Audio", "Controls", "Accessibility", "Language"], tabs.Pairs.Where(p => p.Tab.GameObject.ActiveSelf).Select(p => p.Group.Name));
         run.ClickControl("ControlsTab");
         Assert.Equal(["Controls"], tabs.Pairs.Where(p => p.Group.ActiveSelf).Select(p => p.Group.Name));
         // Opened again, it shows the group it showed last.
