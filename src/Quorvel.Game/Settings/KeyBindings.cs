@@ -13,7 +13,7 @@ public sealed class KeyBindings : Setting
 {
     public const int SLOTS = 2;
 
-    /// <summary>Keys that stay the menus' and the window's: Escape always goes back, F11 switches fullscreen.</summary>
+    /// <summary>Keys that stay the window's: F11 switches fullscreen, the modifiers make Alt+Enter and Shift+Tab. Escape may only pause.</summary>
     public static readonly IReadOnlySet<Key> Reserved = new HashSet<Key> { Key.None, Key.F11, Key.LeftAlt, Key.RightAlt, Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl };
 
     private static readonly GameAction[] _actions = Enum.GetValues<GameAction>();
@@ -66,6 +66,8 @@ public sealed class KeyBindings : Setting
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(slot, SLOTS);
         conflict = null;
         if (key != Key.None && Reserved.Contains(key)) return false;
+        // Escape goes back on every screen: in play it can only pause.
+        if (key == Key.Escape && action != GameAction.Pause) return false;
         if (key != Key.None && ActionOf(key) is { } owner && !(owner == action && _keys[(int)action, slot] == key))
         {
             conflict = owner;

@@ -118,6 +118,25 @@ public sealed class ScriptRunner
                 Input.TapKey(Enum.Parse<Key>(c.Args[0], true));
                 yield return true;
                 break;
+            case "key-down":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), true);
+                yield return true;
+                break;
+            case "key-up":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), false);
+                yield return true;
+                break;
+            case "hold":
+            {
+                var key = Enum.Parse<Key>(c.Args[0], true);
+                Input.SetKey(key, true);
+                var until = _boot.Clock.Time + c.Number(1);
+                do yield return true;
+                while (_boot.Clock.Time < until - 1e-5f);
+                Input.SetKey(key, false);
+                yield return true;
+                break;
+            }
             case "type":
                 Input.Type(c.Text);
                 yield return true;

@@ -94,6 +94,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<FrameSignalSource>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<InputManager>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<KeyboardPlay>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
