@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Settings;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
-using Quorvel.Game.Settings;
 using Vantor.Automation;
 
 namespace Vantor;

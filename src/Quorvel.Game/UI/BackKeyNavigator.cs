@@ -5,7 +5,10 @@ using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.UI;
 
-/// <summary>Escape, the desktop's back key: pauses during play, resumes from the pause, and goes back from a menu.</summary>
+/// <summary>
+/// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
+/// menu, asks "Quit?" on the main menu and closes that question again.
+/// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
     [Inject] private GameFSM _gameFSM = null!;
@@ -22,8 +25,17 @@ public sealed class BackKeyNavigator : GameSignalListener
     protected override void OnUpdate()
     {
         if (!_input.BackKeyDown || KeyButtonTookIt) return;
+        var question = GameObject.Scene.FindFirst<QuitQuestion>();
+        if (question is { IsOpen: true })
+        {
+            question.Close();
+            return;
+        }
         switch (_gameFSM.CurrentState)
         {
+            case GameStates.MainMenu:
+                question?.Ask();
+                break;
             case GameStates.Game:
                 _gameFSM.SetState(GameStates.Pause);
                 break;

@@ -28,6 +28,7 @@ public static class ScriptParser
         ["dump"] = (1, 1, "dump PATH"),
         ["state"] = (1, 1, "state STATE"),
         ["language"] = (1, 1, "language CODE"),
+        ["setting"] = (2, 2, "setting NAME VALUE"),
     };
 
     public static List<ScriptCommand> Parse(string text)

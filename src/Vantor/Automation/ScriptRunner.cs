@@ -159,6 +159,25 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
             }
+            case "setting":
+            {
+                var settings = _boot.Container.Resolve<Quorvel.Game.Settings.PlayerSettings>();
+                switch (settings.Find(c.Args[0]))
+                {
+                    case Quorvel.Game.Settings.BoolSetting b when bool.TryParse(c.Args[1], out var on) || c.Args[1] is "on" or "off":
+                        b.Value = c.Args[1] is "on" || (c.Args[1] is not "off" && bool.Parse(c.Args[1]));
+                        break;
+                    case Quorvel.Game.Settings.ChoiceSetting choice when choice.Choices.Any(x => x.Id == c.Args[1]):
+                        choice.Value = c.Args[1];
+                        break;
+                    case null:
+                        throw new ScriptException(c.Line, $"no setting named '{c.Args[0]}'");
+                    default:
+                        throw new ScriptException(c.Line, $"'{c.Args[1]}' is not a value of {c.Args[0]}");
+                }
+                yield return true;
+                break;
+            }
             case "language":
                 _boot.Container.Resolve<Quorvel.Game.Localization.LocalizationManager>().ChangeLanguage(c.Args[0]);
                 yield return true;

@@ -143,6 +143,8 @@ public sealed class GameBoot : IDisposable
         _disposed = true;
         try
         {
+            // A window closed by its close button (or the end of a scripted run) saves as Quit does.
+            Container.TryResolve<GameQuit>()?.SaveBeforeExit();
             Container.Kernel.Dispose();
         }
         finally

@@ -98,6 +98,8 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
+        Container.Bind<GameQuit>().AsSingle();
+        Container.Bind<Quorvel.Game.UI.ScreenKeepOut>().AsSingle();
         Container.BindInterfacesAndSelfTo<Settings.PlayerSettings>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Settings.DisplaySettingsApplier>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
