@@ -93,7 +93,7 @@ public sealed class AccessibilityTests
         Assert.True(size > 0);
         run.Resolve<PlayerSettings>().TextScale.Value = "150";
         run.Boot.Step(2);
-        Assert.Equal(size * 1.5f, clock.ResolvedFontSize, 2);
+        Assert.True(clock.ResolvedFontSize > size && clock.FitsItsRect, $"the clock grows from {size} to {clock.ResolvedFontSize} as far as its box allows");
         Assert.InRange(goal.ResolvedFontSize, goal.MinSize, goal.MaxSize * 1.5f);
         Assert.True(goal.ResolvedFontSize > goal.MaxSize, "a label with room grows past its authored largest size");
     }

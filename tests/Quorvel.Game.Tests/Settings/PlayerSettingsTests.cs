@@ -69,7 +69,14 @@ public sealed class PlayerSettingsTests
             Assert.Equal(PlayerSettings.NOTICE_RESET, s.PendingNotice);
             Assert.All(s.All, setting => Assert.True(setting.IsDefault, setting.Name));
             Assert.Equal("this is no record", run.Boot.Preferences.GetString("Quorvel.Vantor.Options.unreadable"));
-            s.ClearNotice();
+            // The main menu says so until the player has seen it; then the defaults are written.
+            run.Seconds(0.5f);
+            var notice = run.Boot.Scene.FindFirst<Quorvel.Game.UI.Options.SettingsNotice>()!;
+            Assert.True(notice.Showing);
+            Assert.Equal("Your settings could not be read and are back to their defaults.", notice.Label!.Value);
+            run.TapKey(Key.Space);
+            Assert.False(notice.Showing);
+            Assert.Null(s.PendingNotice);
             Assert.True(run.Boot.Preferences.HasKey("Quorvel.Vantor.Options"), "seen, the defaults are written");
         }
         finally

@@ -14,23 +14,26 @@ namespace Quorvel.Game.Tests.UI;
 /// </summary>
 public sealed class LabelFitTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, string> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var language in new[] { "en", "de", "fr", "it" })
         {
-            data.Add(language, 1280, 720);
-            data.Add(language, 1920, 1080);
+            data.Add(language, 1280, 720, "100");
+            data.Add(language, 1920, 1080, "100");
+            // The largest text size the player can choose.
+            data.Add(language, 1280, 720, "150");
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EveryLabelFitsItsRectangle(string language, int width, int height)
+    public void EveryLabelFitsItsRectangle(string language, int width, int height, string textScale)
     {
         using var run = new GameRun(width: width, height: height);
         run.Resolve<LocalizationManager>().ChangeLanguage(language);
+        run.Resolve<Quorvel.Game.Settings.PlayerSettings>().TextScale.Value = textScale;
         run.Boot.Step(2);
         var overflowing = new List<string>();
         CheckCanvases(run, run.Boot.Scene.FindAll<Canvas>(includeInactive: true).Where(c => c.IsRootCanvas && !c.IsWorldSpace).ToList(), overflowing);
@@ -43,7 +46,7 @@ public sealed class LabelFitTests
             Assert.NotEmpty(panels);
             CheckCanvases(run, panels, overflowing);
         }
-        Assert.True(overflowing.Count == 0, $"{language} at {width}×{height}:\n" + string.Join("\n", overflowing));
+        Assert.True(overflowing.Count == 0, $"{language} at {width}×{height}, text at {textScale} %:\n" + string.Join("\n", overflowing));
     }
 
     private static void CheckCanvases(GameRun run, List<Canvas> canvases, List<string> overflowing)
