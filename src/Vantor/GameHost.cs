@@ -74,6 +74,7 @@ public sealed class GameHost
             if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
         Log.Info($"Backend: {backend.Name}; content: {contentRoot}; saves: {dataDir}");
+        Log.Info(WindowedBackend.Describe(backend));
 
         using var boot = GameBoot.Start(backend, new BootOptions
         {

@@ -30,4 +30,12 @@ public static class WindowedBackend
             Antialiasing = stored.Multisampling.Value,
         });
     }
+
+    /// <summary>What the log says about the backend (--verbose).</summary>
+    public static string Describe(IBackend backend) => backend switch
+    {
+        RaylibBackend raylib => raylib.Describe(),
+        Automation.ScriptedWindowBackend scripted => Describe(scripted.Inner) + "; input from the script",
+        _ => $"{backend.Name} {backend.Window.Width}×{backend.Window.Height}, silent",
+    };
 }
