@@ -42,16 +42,17 @@ public static class ContentChecker
         return problems.Distinct().ToList();
     }
 
-    public static int Run(string contentRoot)
+    public static int Run(string contentRoot, TextWriter? errors = null)
     {
+        errors ??= Console.Error;
         var problems = FindProblems(contentRoot);
-        foreach (var p in problems) Console.Error.WriteLine(p);
+        foreach (var p in problems) errors.WriteLine(p);
         if (problems.Count == 0)
         {
             Console.WriteLine("content OK");
             return GameHost.EXIT_OK;
         }
-        Console.Error.WriteLine($"{problems.Count} problem(s) in content");
+        errors.WriteLine($"{problems.Count} problem(s) in content");
         return GameHost.EXIT_CONTENT;
     }
 }

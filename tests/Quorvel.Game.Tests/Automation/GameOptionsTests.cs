@@ -9,6 +9,10 @@ public class GameOptionsTests
     [InlineData("--size 1920", "--size")]
     [InlineData("--level -1", "--level")]
     [InlineData("--teleport", "unknown option")]
+    [InlineData("--fixed-delta NaN", "--fixed-delta")]
+    [InlineData("--fixed-delta Infinity", "--fixed-delta")]
+    [InlineData("--fixed-delta 0", "--fixed-delta")]
+    [InlineData("--level 2147483648", "--level")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     public void BadArgumentsAreRefusedWithAMessageNamingTheProblem(string line, string expected)
     {

@@ -20,6 +20,12 @@ public class ScriptParserTests
     [InlineData("click 10 abc", 1, "expected: click X Y")]
     [InlineData("key Hyper", 1, "unknown key 'Hyper'")]
     [InlineData("state Dancing", 1, "unknown state 'Dancing'")]
+    [InlineData("key 99999", 1, "unknown key '99999'")]
+    [InlineData("key 1", 1, "unknown key '1'")]
+    [InlineData("key A,B", 1, "unknown key 'A,B'")]
+    [InlineData("wait 1\nstate 4", 2, "unknown state '4'")]
+    [InlineData("state Game,Win", 1, "unknown state 'Game,Win'")]
+    [InlineData("wait-seconds NaN", 1, "expected: wait-seconds")]
     [InlineData("drag 0 0 10 10 0", 1, "expected: drag")]
     [InlineData("click-text \"Play", 1, "a quote is not closed")]
     public void AMalformedLineStopsTheRunNamingItsLine(string script, int line, string message)
