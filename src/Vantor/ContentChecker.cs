@@ -4,7 +4,11 @@ using Quorvel.Platform.Headless;
 
 namespace Vantor;
 
-/// <summary>Loads every scene, prefab, graph and asset of content/ and reports every problem (--check-content).</summary>
+/// <summary>
+/// Loads every scene, prefab, graph and asset of content/ and reports every problem (--check-content):
+/// besides what loading finds, every SVG is drawn as the window would draw it, every font is
+/// checked as the window's rasterizer would read it, and every level is built.
+/// </summary>
 public static class ContentChecker
 {
     public static List<string> FindProblems(string contentRoot)
@@ -19,6 +23,9 @@ public static class ContentChecker
             {
                 var asset = assets.Load(key, typeof(object));
                 if (asset is Prefab prefab) PrefabBuilder.Build(prefab, assets);
+                if (asset is Quorvel.Platform.Rendering.Sprite { Svg: { } svg } sprite
+                    && Quorvel.Platform.Raylib.SvgCheck.Problem(svg, sprite.PixelSize.X, sprite.PixelSize.Y) is { } drawing)
+                    problems.Add($"content/{key}.svg: {drawing}");
             }
             catch (ContentException e)
             {
@@ -26,6 +33,7 @@ public static class ContentChecker
             }
         }
         problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
+        problems.AddRange(FileProblems(contentRoot));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
             problems.AddRange(Quorvel.Game.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else
@@ -33,6 +41,7 @@ public static class ContentChecker
         try
         {
             using var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f });
+            problems.AddRange(boot.FindLevelProblems());
             boot.Step(2);
         }
         catch (Exception e) when (e is ContentException or Quorvel.Platform.IoC.ResolveException)
@@ -40,6 +49,27 @@ public static class ContentChecker
             problems.Add("the main scene does not compose: " + e.Message);
         }
         return problems.Distinct().ToList();
+    }
+
+    /// <summary>
+    /// Every font of content and the window's two faces, checked as its rasterizer would read them,
+    /// and every sound file's header.
+    /// </summary>
+    private static IEnumerable<string> FileProblems(string contentRoot)
+    {
+        foreach (var file in WindowedBackend.FontFiles)
+            if (!File.Exists(Path.Combine(contentRoot, file))) yield return $"content/{file}: missing (the window needs it)";
+        if (!Directory.Exists(contentRoot)) yield break;
+        foreach (var path in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var problem = Path.GetExtension(path).ToLowerInvariant() switch
+            {
+                ".ttf" or ".otf" => FontCheck.Problem(path),
+                ".wav" or ".ogg" => SoundFileCheck.Problem(path),
+                _ => null,
+            };
+            if (problem is not null) yield return $"content/{Path.GetRelativePath(contentRoot, path).Replace('\\', '/')}: {problem}";
+        }
     }
 
     public static int Run(string contentRoot, TextWriter? errors = null)
