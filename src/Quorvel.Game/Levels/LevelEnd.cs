@@ -90,17 +90,22 @@ public sealed class LevelEnd(
             return;
         }
         var level = _manager.CurrentLevelId;
-        _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
         var playTime = _timer.LevelTime;
         var suspicion = _suspicion.MaxLevel;
         var efficiency = _hotspotTimeline.Count;
-        _knowledge.SetLevelScore(playTime, suspicion, efficiency);
-        var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
-        var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);
-        steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
-        LastSteps = steps;
-        _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
-        _saveSystem.Save(SaveType.EventCache);
+        // The progress, the best score and the undelivered events reach the disk together, before anything else happens.
+        using (_saveSystem.BeginBatch())
+        {
+            _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
+            _knowledge.SetLevelScore(playTime, suspicion, efficiency);
+            var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
+            var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);
+            steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
+            LastSteps = steps;
+            _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
+            _saveSystem.Save(SaveType.EventCache);
+        }
+        Log.InfoFormat("Level {0} won in {1:F2} s, highest suspicion {2:F3}, {3} steps; saved", level, playTime, suspicion, efficiency);
         _signalBus.Fire(new LevelEndSignal(true));
     }
 }

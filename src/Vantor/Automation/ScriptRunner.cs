@@ -90,8 +90,8 @@ public sealed class ScriptRunner
                 break;
             case "wait-seconds":
             {
-                var until = _boot.Clock.Time + c.Number(0);
-                while (_boot.Clock.Time < until - 1e-5f) yield return true;
+                var until = _boot.Clock.PreciseTime + c.Number(0);
+                while (_boot.Clock.PreciseTime < until - 1e-5) yield return true;
                 break;
             }
             case "click":
