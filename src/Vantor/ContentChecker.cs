@@ -1,3 +1,4 @@
+using Quorvel.Game.Audio;
 using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Headless;
@@ -11,18 +12,30 @@ namespace Vantor;
 /// </summary>
 public static class ContentChecker
 {
+    /// <summary>The sound database every sound name is checked against.</summary>
+    public const string SOUND_DATABASE = "audio/sounds";
+
     public static List<string> FindProblems(string contentRoot)
     {
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         var problems = new List<string>();
-        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table);
+        // Strict: a missing or unplayable sound is a problem of whatever refers to it (the game itself goes on without it).
+        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table) { StrictSounds = true };
         ContentLoaders.RegisterAll(assets);
+        // A broken database reports its own problems below; the sound names are then checked against nothing.
+        var sounds = assets.TryLoad<SoundDatabase>(SOUND_DATABASE);
+        if (!assets.Exists(SOUND_DATABASE)) problems.Add($"content/{SOUND_DATABASE}.json: missing");
         foreach (var key in assets.Keys("", ".json", ".svg", ".wav", ".ogg", ".csv"))
         {
             try
             {
                 var asset = assets.Load(key, typeof(object));
-                if (asset is Prefab prefab) PrefabBuilder.Build(prefab, assets);
+                if (asset is Prefab prefab)
+                {
+                    var roots = PrefabBuilder.Build(prefab, assets);
+                    if (sounds is not null) problems.AddRange(SoundReferenceCheck.FindProblems(prefab.File, roots, sounds));
+                }
+                if (asset is SoundDatabase database) problems.AddRange(database.Problems().Select(p => $"content/{key}.json: {p}"));
                 if (asset is Quorvel.Platform.Rendering.Sprite { Svg: { } svg } sprite
                     && Quorvel.Platform.Raylib.SvgCheck.Problem(svg, sprite.PixelSize.X, sprite.PixelSize.Y) is { } drawing)
                     problems.Add($"content/{key}.svg: {drawing}");
@@ -33,7 +46,7 @@ public static class ContentChecker
             }
         }
         problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
-        problems.AddRange(FileProblems(contentRoot));
+        problems.AddRange(FontProblems(contentRoot));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
             problems.AddRange(Quorvel.Game.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else
@@ -51,24 +64,16 @@ public static class ContentChecker
         return problems.Distinct().ToList();
     }
 
-    /// <summary>
-    /// Every font of content and the window's two faces, checked as its rasterizer would read them,
-    /// and every sound file's header.
-    /// </summary>
-    private static IEnumerable<string> FileProblems(string contentRoot)
+    /// <summary>Every font of content and the window's two faces, checked as its rasterizer would read them.</summary>
+    private static IEnumerable<string> FontProblems(string contentRoot)
     {
         foreach (var file in WindowedBackend.FontFiles)
             if (!File.Exists(Path.Combine(contentRoot, file))) yield return $"content/{file}: missing (the window needs it)";
         if (!Directory.Exists(contentRoot)) yield break;
         foreach (var path in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
-            var problem = Path.GetExtension(path).ToLowerInvariant() switch
-            {
-                ".ttf" or ".otf" => FontCheck.Problem(path),
-                ".wav" or ".ogg" => SoundFileCheck.Problem(path),
-                _ => null,
-            };
-            if (problem is not null) yield return $"content/{Path.GetRelativePath(contentRoot, path).Replace('\\', '/')}: {problem}";
+            if (!path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
+            if (FontCheck.Problem(path) is { } problem) yield return $"content/{Path.GetRelativePath(contentRoot, path).Replace('\\', '/')}: {problem}";
         }
     }
 

@@ -103,6 +103,7 @@ public sealed class LevelEnd(
             steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
             LastSteps = steps;
             _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
+            if (_knowledge.LastScore is { } score) _webCommunicator.SendLevelScore(new LevelScoreRequestModel(level + 1, score));
             _saveSystem.Save(SaveType.EventCache);
         }
         Log.InfoFormat("Level {0} won in {1:F2} s, highest suspicion {2:F3}, {3} steps; saved", level, playTime, suspicion, efficiency);

@@ -122,6 +122,10 @@ public sealed class ScriptRunner
                 Input.TapKey(ScriptParser.ParseName<Key>(c.Args[0])!.Value);
                 yield return true;
                 break;
+            case "type":
+                Input.Type(c.Text);
+                yield return true;
+                break;
             case "screenshot":
             {
                 var path = c.Args[0];

@@ -28,6 +28,7 @@ public class ScriptParserTests
     [InlineData("wait-seconds NaN", 1, "expected: wait-seconds")]
     [InlineData("drag 0 0 10 10 0", 1, "expected: drag")]
     [InlineData("click-text \"Play", 1, "a quote is not closed")]
+    [InlineData("type", 1, "expected: type TEXT")]
     public void AMalformedLineStopsTheRunNamingItsLine(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));
