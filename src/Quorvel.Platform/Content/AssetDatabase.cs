@@ -151,15 +151,7 @@ public sealed class AssetDatabase
 
     private object LoadJson(string key, string file, Type expected)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), JSON_OPTIONS);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{DisplayPath(file)}: not valid JSON: {e.Message}");
-        }
+        var doc = JsonRead.ParseContent(File.ReadAllText(file), DisplayPath(file));
         var root = doc.RootElement;
         var isData = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out var typeProp) && typeProp.ValueKind == JsonValueKind.String
             && !root.TryGetProperty("components", out _) && !root.TryGetProperty("objects", out _) && !root.TryGetProperty("prefab", out _);
@@ -183,16 +175,7 @@ public sealed class AssetDatabase
     private void ReadSpriteSettings(string meta, ref System.Numerics.Vector2 pivot, ref float ppu, ref System.Numerics.Vector4 border)
     {
         var where = DisplayPath(meta);
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(meta), JSON_OPTIONS);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{where}: not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = JsonRead.ParseContent(File.ReadAllText(meta), where))
         {
             var path = "$";
             try
