@@ -308,7 +308,8 @@ public sealed class FilePreferences : IPreferences, ITickable, IDisposable
     /// <summary>Creates a file that did not exist (so no link is followed), private to its owner.</summary>
     private static FileStream CreatePrivateFile(string path)
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        // Shared for reading: another start of the game reading the renamed file must not find it locked.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FILE_MODE;
         var stream = new FileStream(path, options);
         // The umask may have taken bits away; the file must still be readable and writable by its owner.
