@@ -10,6 +10,7 @@ namespace Quorvel.Game.Tests.Automation;
 /// whatever the umask, and a save its player may not read (checked as another user when the
 /// tests run as root, since root reads everything).
 /// </summary>
+[Collection(ProcessCollection.NAME)]
 public class ProcessTests
 {
     private static readonly string _program = Path.Combine(AppContext.BaseDirectory, "vantor.dll");

@@ -7,6 +7,7 @@ namespace Quorvel.Game.Tests.SaveGame;
 /// they reported as saved and never leave a save that goes backwards or gets set aside. A few
 /// dozen kills here; set VANTOR_KILL_TEST_KILLS for a long run.
 /// </summary>
+[Collection(ProcessCollection.NAME)]
 public class KillTests(ITestOutputHelper output)
 {
     [Fact]
