@@ -69,14 +69,25 @@ public static class ScriptParser
             "drag" => c.Args.Take(4).All(Num) && Whole(c.Args[4]) && c.Int(4) > 0,
             "key" or "key-down" or "key-up" => IsKey(c.Args[0]),
             "hold" => IsKey(c.Args[0]) && Num(c.Args[1]) && c.Number(1) >= 0,
-            "state" => Enum.TryParse<GameStates>(c.Args[0], true, out _) && !int.TryParse(c.Args[0], out _),
+            "state" => ParseName<GameStates>(c.Args[0]) is not null,
             "language" => c.Args[0] is "en" or "de" or "fr" or "it",
             _ => true,
         };
         if (!ok) throw new ScriptException(c.Line, c.Verb is "key" or "key-down" or "key-up" || (c.Verb == "hold" && !IsKey(c.Args[0])) ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : c.Verb == "language" ? $"unknown language '{c.Args[0]}' (en, de, fr, it)" : $"expected: {usage}");
     }
 
-    private static bool IsKey(string name) => Enum.TryParse<Key>(name, true, out var k) && k != Key.None && !int.TryParse(name, out _);
+    private static bool IsKey(string name) => ParseName<Key>(name) is { } k && k != Key.None;
+
+    /// <summary>
+    /// One value of the enumeration by its name (any case); numbers ("1", "99999") and lists of
+    /// names ("A,B"), which the platform's parser would also take, are refused.
+    /// </summary>
+    internal static T? ParseName<T>(string text) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        return null;
+    }
 
     /// <summary>Splits at spaces; double quotes group words ("click-text \"Level map\"").</summary>
     private static List<string> Split(string line, int lineNo)

@@ -40,7 +40,7 @@ public sealed class InputManager : ITickable
     private bool _pointerDown;
     private bool _pointerDrag;
     private GameObject? _pressedUi;
-    private float _pointerStartTime;
+    private double _pointerStartTime;
     private Vector2 _pointerStartPos;
     private Vector2 _worldStartPos;
 
@@ -91,7 +91,7 @@ public sealed class InputManager : ITickable
         if (!_pointerDown && PointerDown)
         {
             _pointerDown = true;
-            _pointerStartTime = _clock.Time;
+            _pointerStartTime = _clock.PreciseTime;
             _pointerStartPos = PointerPosition;
             _worldStartPos = ToWorld(_pointerStartPos);
             _pressedUi = _probe.UiPressedThisFrame();
@@ -119,7 +119,7 @@ public sealed class InputManager : ITickable
             return;
         }
         if (_pressedUi is not null) return;
-        if (_clock.Time - _pointerStartTime <= _settings.DragTime) return;
+        if (_clock.PreciseTime - _pointerStartTime <= _settings.DragTime) return;
         if (!_pointerDrag)
         {
             if ((p - _pointerStartPos).LengthSquared() <= _settings.DeadZone * _settings.DeadZone) return;
