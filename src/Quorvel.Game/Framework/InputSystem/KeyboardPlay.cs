@@ -95,7 +95,17 @@ public sealed class KeyboardPlay(InputState input, PlayerSettings settings, Game
         fsm.SetState(GameStates.Game);
     }
 
-    private PlayerActorView? Player => scene.FindFirst<PlayerActorView>();
+    private PlayerActorView? _player;
+
+    // Looked up again only when the level, and with it the player, was replaced.
+    private PlayerActorView? Player
+    {
+        get
+        {
+            if (_player is null || _player.IsDestroyed) _player = scene.FindFirst<PlayerActorView>();
+            return _player;
+        }
+    }
 
     private void Walk()
     {
@@ -157,7 +167,11 @@ public sealed class KeyboardPlay(InputState input, PlayerSettings settings, Game
     private Hotspot? HotspotInSight()
     {
         var detector = Player?.GetComponent<HotspotDetector>();
-        return detector?.NearestHotspot is Hotspot { PanelShown: true } h && Usable(h).Any() ? h : null;
+        if (detector?.NearestHotspot is not Hotspot { PanelShown: true } h) return null;
+        // Looked at every frame of play: a plain loop, nothing allocated.
+        foreach (var b in h.Buttons)
+            if (b.IsInteractable()) return h;
+        return null;
     }
 
     private static IEnumerable<Button> Usable(Hotspot hotspot) =>
