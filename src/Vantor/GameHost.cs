@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Game.Framework.Boot;
 using Quorvel.Game.Settings;
 using Quorvel.Platform.Content;
@@ -98,7 +97,6 @@ public sealed class GameHost
         }
         if (_signals is not null) _signals.Flush = prefs.Flush;
 
-        var startWatch = Stopwatch.StartNew();
         IBackend backend;
         if (_options.Headless)
         {
@@ -134,6 +132,7 @@ public sealed class GameHost
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
                     WindowModeGiven = _options.Fullscreen,
+                    Uncapped = _options.Uncapped,
                     ServiceAddress = _options.Service,
                 });
             }
@@ -156,7 +155,7 @@ public sealed class GameHost
                     _errors.WriteLine($"vantor: --level {level}: there is no such level; the game has {count} (0 to {count - 1})");
                     return EXIT_USAGE;
                 }
-                return Loop(boot, backend, script, startWatch);
+                return Loop(boot, backend, script);
             }
         }
         finally
@@ -218,16 +217,16 @@ public sealed class GameHost
         }
     }
 
-    private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script, Stopwatch startWatch)
+    private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script)
     {
         var runner = script is null ? null : new ScriptRunner(boot, script, path => backend.Renderer.SaveScreenshot(path), path => DumpWriter.TryWrite(boot, path, out var problem) ? null : problem);
         if (runner is not null) boot.Engine.BeforeInput += runner.BeforeFrame;
-        var bench = _options.Bench ? new BenchReport(startWatch) : null;
+        var bench = _options.Bench ? new BenchReport(boot, _options.Level is not null) : null;
         var exit = EXIT_OK;
         while (true)
         {
             boot.Step();
-            bench?.FrameDone();
+            bench?.AfterStep();
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {
@@ -255,7 +254,7 @@ public sealed class GameHost
             _errors.WriteLine($"could not write the dump {dump}: {dumpProblem}");
             if (exit == EXIT_OK) exit = EXIT_SCRIPT;
         }
-        bench?.Print();
+        bench?.Print(Console.Out);
         return exit;
     }
 }
