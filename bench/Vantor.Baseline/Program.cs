@@ -14,7 +14,8 @@ namespace Vantor.Baseline;
 /// <remarks>
 /// <c>--sprites N</c> quads with soft alpha edges, taking turns among <c>--textures K</c> textures (1), spread over the window and
 /// drifting a little every frame; <c>--coverage C</c> sizes them so that together they cover C
-/// windows' worth of pixels (the game prints its own coverage). Uncapped: no vsync, no frame cap.
+/// windows' worth of pixels (the game prints its own coverage); <c>--texture-mb M</c> also holds M
+/// megabytes of textures it never draws, as the game holds its pictures. Uncapped: no vsync, no frame cap.
 /// </remarks>
 public static class Program
 {
@@ -22,6 +23,7 @@ public static class Program
     {
         var sprites = 300;
         var textures = 1;
+        var textureMb = 0.0;
         var coverage = 0.0;
         var msaa = false;
         var width = 1920;
@@ -37,6 +39,7 @@ public static class Program
                 {
                     case "--sprites": sprites = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--textures": textures = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
+                    case "--texture-mb": textureMb = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--coverage": coverage = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--msaa": msaa = true; break;
                     case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
@@ -53,14 +56,14 @@ public static class Program
         catch (Exception e) when (e is FormatException or ArgumentException or OverflowException or IndexOutOfRangeException)
         {
             Console.Error.WriteLine("vantor-baseline: " + e.Message);
-            Console.Error.WriteLine("usage: vantor-baseline [--sprites N] [--textures N] [--coverage C] [--msaa] [--frames N] [--warmup N] [--size WxH]");
+            Console.Error.WriteLine("usage: vantor-baseline [--sprites N] [--textures N] [--coverage C] [--texture-mb M] [--msaa] [--frames N] [--warmup N] [--size WxH]");
             return 2;
         }
-        Run(sprites, textures, coverage, msaa, width, height, warmup, Math.Max(1, frames));
+        Run(sprites, textures, textureMb, coverage, msaa, width, height, warmup, Math.Max(1, frames));
         return 0;
     }
 
-    private static void Run(int sprites, int textureCount, double coverage, bool msaa, int width, int height, int warmup, int frames)
+    private static void Run(int sprites, int textureCount, double textureMb, double coverage, bool msaa, int width, int height, int warmup, int frames)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -75,6 +78,15 @@ public static class Program
             textures[t] = LoadTextureFromImage(image);
             UnloadImage(image);
             SetTextureFilter(textures[t], TextureFilter.Bilinear);
+        }
+
+        // Loaded, never drawn: memory as a game holds it for the pictures it has made.
+        var held = new List<Texture2D>();
+        for (var mb = 0.0; mb < textureMb; mb += 4)
+        {
+            var image = GenImageColor(1024, 1024, new Color(held.Count % 256, 80, 160, 255));
+            held.Add(LoadTextureFromImage(image));
+            UnloadImage(image);
         }
 
         var side = coverage > 0 ? (float)Math.Sqrt(coverage * width * height / Math.Max(1, sprites)) : 128f;
@@ -118,6 +130,7 @@ public static class Program
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var gen0 = GC.CollectionCount(0) - gen0Before;
         foreach (var t in textures) UnloadTexture(t);
+        foreach (var t in held) UnloadTexture(t);
         CloseWindow();
 
         var total = 0.0;
@@ -135,6 +148,7 @@ public static class Program
         Console.WriteLine(string.Create(inv, $"peak_rss_mb {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1}"));
         Console.WriteLine(string.Create(inv, $"sprites_per_frame {sprites}"));
         Console.WriteLine(string.Create(inv, $"textures {textureCount}"));
+        Console.WriteLine(string.Create(inv, $"texture_mb {textureCount * TEXTURE * TEXTURE * 4 / (1024.0 * 1024.0) + held.Count * 4:F1}"));
         Console.WriteLine(string.Create(inv, $"coverage {sprites * side * side / (width * (double)height):F2}"));
         Console.WriteLine($"multisampling {(msaa ? "on" : "off")}");
     }

@@ -46,7 +46,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Multisampling = options.Antialiasing;
         _regular = new RaylibFont("DejaVu Sans", System.IO.Path.Combine(contentRoot, REGULAR_FONT_FILE));
         _bold = new RaylibFont("DejaVu Sans Bold", System.IO.Path.Combine(contentRoot, BOLD_FONT_FILE));
-        _cache = new TextureCache(new RaylibTextureUploader(), options.TextureBudgetBytes);
+        var disk = options.PictureCacheFolder is { Length: > 0 } folder ? new PictureDiskCache(folder) : null;
+        _cache = new TextureCache(new RaylibTextureUploader(), options.TextureBudgetBytes, disk);
     }
 
     public int ScreenWidth => GetScreenWidth();
@@ -238,7 +239,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!(size > 0)) return Vector2.Zero;
         var pitch = size * LINE_HEIGHT;
         if (string.IsNullOrEmpty(text)) return new Vector2(0, pitch);
-        var face = FaceOf(font).ForSize(size * PixelScale);
+        var raylibFont = FaceOf(font);
+        var pixelSize = size * PixelScale;
         var widest = 0f;
         var lines = 0;
         var rest = text.AsSpan();
@@ -250,9 +252,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
             if (!line.IsEmpty)
             {
-                Encode(line);
-                float width;
-                fixed (byte* p = _utf8) width = MeasureTextEx(face, (sbyte*)p, size, 0f).X;
+                if (!raylibFont.TryMeasureLine(line, size, pixelSize, out var width))
+                {
+                    Encode(line);
+                    fixed (byte* p = _utf8) width = MeasureTextEx(raylibFont.ForSize(pixelSize), (sbyte*)p, size, 0f).X;
+                }
                 widest = MathF.Max(widest, width);
             }
             if (newline < 0) break;

@@ -26,6 +26,7 @@ public sealed class BenchReport
     private readonly LevelManager? _levels;
     private readonly RaylibRenderer? _renderer;
     private readonly bool _levelMode;
+    private readonly IReadOnlyList<(string Step, double Ms)> _startup;
     private readonly double[] _times = new double[FRAMES];
     private int _frame;
     private int _measured;
@@ -48,8 +49,10 @@ public sealed class BenchReport
 
     /// <param name="boot">The game being measured.</param>
     /// <param name="levelMode">The run started a level (--level): its load and a restart are measured too.</param>
-    public BenchReport(GameBoot boot, bool levelMode)
+    /// <param name="startup">When each step of the start before the first frame was done, in milliseconds since the process started.</param>
+    public BenchReport(GameBoot boot, bool levelMode, IReadOnlyList<(string Step, double Ms)>? startup = null)
     {
+        _startup = startup ?? [];
         _boot = boot;
         _levelMode = levelMode;
         _levels = boot.Container.TryResolve<LevelManager>();
@@ -123,6 +126,7 @@ public sealed class BenchReport
         var inv = CultureInfo.InvariantCulture;
         void Line(FormattableString s) => output.WriteLine(s.ToString(inv));
         Line($"startup_to_first_frame_ms {_startupMs:F1}");
+        foreach (var (step, ms) in _startup) Line($"startup_{step}_ms {ms:F1}");
         if (_levelMode)
         {
             Line($"level_load_ms {_loadMs:F1}");
@@ -146,6 +150,8 @@ public sealed class BenchReport
         Line($"texts_per_frame {_textDraws / (double)n:F1}");
         Line($"batches_per_frame {_batches / (double)n:F1}");
         Line($"coverage {(_screenPixels > 0 ? _covered / _screenPixels : 0):F2}");
+        Line($"textures {_renderer.CachedTextures}");
+        Line($"texture_mb {_renderer.TextureBytes / (1024.0 * 1024.0):F1}");
     }
 
     /// <summary>Milliseconds since the operating system started this process (before the runtime loaded).</summary>

@@ -31,6 +31,9 @@ public sealed class GameHost
     private readonly ShutdownSignals? _signals;
     private readonly TextWriter _errors;
 
+    // When each step of the start was done, in milliseconds since the process started (for --bench).
+    private readonly List<(string Step, double Ms)> _startup = [];
+
     /// <param name="options">The parsed command line.</param>
     /// <param name="contentRoot">The content folder; found beside the program or above the working folder when null.</param>
     /// <param name="signals">Ends the loop cleanly on SIGINT, SIGTERM and SIGHUP; none in tests.</param>
@@ -97,6 +100,7 @@ public sealed class GameHost
         }
         if (_signals is not null) _signals.Flush = prefs.Flush;
 
+        if (_options.Bench) _startup.Add(("main", BenchReport.SinceProcessStartMs()));
         IBackend backend;
         if (_options.Headless)
         {
@@ -114,9 +118,12 @@ public sealed class GameHost
                 foreach (var p in fontProblems) _errors.WriteLine(p);
                 return EXIT_CONTENT;
             }
-            backend = WindowedBackend.Create(_options, contentRoot, PlayerSettings.ReadStored(prefs));
+            var stored = PlayerSettings.ReadStored(prefs);
+            Mark("settings");
+            backend = WindowedBackend.Create(_options, contentRoot, stored, dataDir);
             if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
+        Mark("window");
         Log.Info($"Backend: {backend.Name}; content: {contentRoot}; saves: {dataDir}");
         Log.Info(WindowedBackend.Describe(backend));
 
@@ -141,9 +148,11 @@ public sealed class GameHost
                 ReportContent(e is ContentException c ? c.Problems : ["the main scene does not compose: " + e.Message]);
                 return EXIT_CONTENT;
             }
+            Mark("composed");
             using (boot)
             {
                 var levels = boot.FindLevelProblems();
+                Mark("levels_checked");
                 if (levels.Count > 0)
                 {
                     ReportContent(levels);
@@ -163,6 +172,11 @@ public sealed class GameHost
             backend.Dispose();
             (prefs as IDisposable)?.Dispose();
         }
+    }
+
+    private void Mark(string step)
+    {
+        if (_options.Bench) _startup.Add((step, BenchReport.SinceProcessStartMs()));
     }
 
     private void ReportContent(IReadOnlyList<string> problems)
@@ -221,7 +235,7 @@ public sealed class GameHost
     {
         var runner = script is null ? null : new ScriptRunner(boot, script, path => backend.Renderer.SaveScreenshot(path), path => DumpWriter.TryWrite(boot, path, out var problem) ? null : problem);
         if (runner is not null) boot.Engine.BeforeInput += runner.BeforeFrame;
-        var bench = _options.Bench ? new BenchReport(boot, _options.Level is not null) : null;
+        var bench = _options.Bench ? new BenchReport(boot, _options.Level is not null, _startup) : null;
         var exit = EXIT_OK;
         while (true)
         {

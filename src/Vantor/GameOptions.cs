@@ -18,6 +18,8 @@ public sealed class GameOptions
           --data-dir DIR        where saves live (default: $XDG_DATA_HOME/vantor or ~/.local/share/vantor
                                 on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
                                 on macOS)
+          --cache-dir DIR       where rasterized pictures are kept between runs (default: the
+                                data folder's cache/pictures)
           --level N             start level N directly in play (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
@@ -54,6 +56,8 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    public string? CacheDir { get; private set; }
 
     public int? Level { get; private set; }
 
@@ -114,6 +118,7 @@ public sealed class GameOptions
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
+                    case "--cache-dir": o.CacheDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
                     case "--service":
