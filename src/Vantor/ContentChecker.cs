@@ -18,7 +18,11 @@ public static class ContentChecker
             try
             {
                 var asset = assets.Load(key, typeof(object));
-                if (asset is Prefab prefab) PrefabBuilder.Build(prefab, assets);
+                if (asset is not Prefab prefab) continue;
+                var roots = PrefabBuilder.Build(prefab, assets);
+                // Scenes and levels are what is alive at once; a prefab alone may leave its GUID to each placement.
+                if (key.StartsWith("scenes/", StringComparison.Ordinal) || key.StartsWith("levels/", StringComparison.Ordinal))
+                    problems.AddRange(Quorvel.Game.Framework.SaveGame.SaveStateGuids.Check(prefab.File, roots));
             }
             catch (ContentException e)
             {

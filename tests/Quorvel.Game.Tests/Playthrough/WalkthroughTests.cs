@@ -85,6 +85,28 @@ public class WalkthroughTests
     }
 
     [Fact]
+    public void AfterTheRetryFromTheCheckpointTheFirstTwoExploitsAreKeptAndNotCountedTwice()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("level0-checkpoint.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var root = doc.RootElement;
+            var exploits = root.GetProperty("timeline").GetProperty("exploits").EnumerateArray().Select(e => e.GetString()).ToList();
+            Assert.Equal(["glossary_password_storage", "glossary_screen_lock", "glossary_secure_printing", "glossary_visible_information"], exploits);
+            // The two broken-off printouts before the arrest are gone with the attempt they belonged to.
+            Assert.Equal(5, root.GetProperty("lastScore").GetProperty("efficiency").GetInt32());
+            Assert.True(root.GetProperty("checkpoint").GetProperty("exists").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void APlayerWhoStandsStillAtTheStartIsNeitherCaughtNorWins()
     {
         using var run = new GameRun(level: 0);

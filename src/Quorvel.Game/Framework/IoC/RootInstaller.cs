@@ -41,6 +41,7 @@ public sealed class RootInstaller : SceneInstaller
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
+        JsonSaveSerializer.AllowType(typeof(List<TimelineStepData>), "List<TimelineStepData>");
         DeclareSignals(Container);
         BindServices();
         BindManagers();
@@ -103,6 +104,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
         Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
         Container.Bind<INetworkStatus>().To<OfflineNetworkStatus>().AsSingle();
@@ -121,6 +123,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.CheckpointDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }
 }
