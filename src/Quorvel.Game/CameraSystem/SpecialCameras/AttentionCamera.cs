@@ -34,7 +34,8 @@ public sealed class AttentionCamera : GameSignalListener
     /// <summary>Where the normal window may sit, in order of preference (screen fractions, y up).</summary>
     [SerializeField] private Rect[] _places = [new(0.72f, 0.6f, 0.26f, 0.26f), new(0.02f, 0.6f, 0.26f, 0.26f)];
 
-    [SerializeField] private Rect _largePlace = new(0.1f, 0.12f, 0.8f, 0.76f);
+    /// <summary>Where the large window may sit, in order of preference: across the middle, else beside the open panel.</summary>
+    [SerializeField] private Rect[] _largePlaces = [new(0.1f, 0.12f, 0.8f, 0.76f), new(0.35f, 0.12f, 0.63f, 0.76f), new(0.02f, 0.12f, 0.63f, 0.76f)];
 
     private bool _manualHide;
     private float _time;
@@ -205,14 +206,17 @@ public sealed class AttentionCamera : GameSignalListener
     }
 
     /// <summary>
-    /// The large place, unless the player's open panel lies under it; else the first normal place
-    /// that covers neither the panel nor the player, else the one that covers the least of them.
+    /// For the large window the first large place clear of the player's open panel; else (or when
+    /// none is clear) the first normal place that covers neither the panel nor the player, else the
+    /// one that covers the least of them.
     /// </summary>
     private Rect ChoosePlace()
     {
         var panel = OpenPanelRect();
-        if (_isShowingLarge && (panel is null || !panel.Value.Overlaps(_largePlace))) return _largePlace;
-        if (_places.Length == 0) return _largePlace;
+        if (_isShowingLarge)
+            foreach (var large in _largePlaces)
+                if (panel is null || !panel.Value.Overlaps(large)) return large;
+        if (_places.Length == 0) return _largePlaces.Length > 0 ? _largePlaces[0] : new Rect(0.72f, 0.6f, 0.26f, 0.26f);
         var player = PlayerRect();
         var best = _places[0];
         var bestCover = float.MaxValue;
