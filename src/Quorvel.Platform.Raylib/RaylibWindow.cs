@@ -41,6 +41,9 @@ public sealed class RaylibWindow : IWindow
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.TargetFps > 0) SetTargetFPS(options.TargetFps);
         if (options.Fullscreen) ToggleFullscreen();
+        // The new size reaches the drawing surface with the window's events; without them the
+        // first frame would be drawn for the size the window was opened at.
+        PollInputEvents();
         _lastTicks = _clock.ElapsedTicks;
     }
 

@@ -36,8 +36,11 @@ public static class ContentChecker
             problems.Add("content/Localization.csv: missing");
         try
         {
-            using var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f });
-            boot.Step(2);
+            using (var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f }))
+                boot.Step(2);
+            // The splash's own objects are injected and woken before the main scene exists.
+            using var splash = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f, Splash = GameOptions.SPLASH_SCENE });
+            splash.Step(2);
         }
         catch (Exception e) when (e is ContentException or Quorvel.Platform.IoC.ResolveException)
         {

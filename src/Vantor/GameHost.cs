@@ -79,6 +79,8 @@ public sealed class GameHost
             Preferences = prefs,
             FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
             StartLevel = _options.Level,
+            // The QA shortcut goes straight to play; a normal start opens with the splash.
+            Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,
         });
         try
         {
@@ -93,7 +95,11 @@ public sealed class GameHost
     private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script, Stopwatch startWatch)
     {
         var runner = script is null ? null : new ScriptRunner(boot, script, path => backend.Renderer.SaveScreenshot(path), path => DumpWriter.Write(boot, path));
-        if (runner is not null) boot.Engine.BeforeInput += runner.BeforeFrame;
+        if (runner is not null)
+        {
+            boot.Engine.BeforeInput += runner.BeforeFrame;
+            boot.Engine.Pipeline.BeforePresent += runner.BeforePresent;
+        }
         var bench = _options.Bench ? new BenchReport(startWatch) : null;
         var exit = EXIT_OK;
         while (true)
@@ -112,7 +118,7 @@ public sealed class GameHost
             if (runner is { Finished: true } && _options.Frames is null) break;
             if (bench is { Done: true }) break;
         }
-        if (_options.Screenshot is { } shot && !backend.Renderer.SaveScreenshot(shot))
+        if (_options.Screenshot is { } shot && !ScreenshotOfLastFrame(boot, shot))
         {
             Console.Error.WriteLine($"could not write the screenshot {shot}");
             if (exit == EXIT_OK) exit = EXIT_SCRIPT;
@@ -120,5 +126,23 @@ public sealed class GameHost
         if (_options.Dump is { } dump) DumpWriter.Write(boot, dump);
         bench?.Print();
         return exit;
+    }
+
+    // The last frame is drawn once more and read back before it is shown: the window's buffer
+    // holds an older picture once a frame has been shown.
+    private static bool ScreenshotOfLastFrame(GameBoot boot, string path)
+    {
+        var written = false;
+        void Capture() => written = boot.Engine.Backend.Renderer.SaveScreenshot(path);
+        boot.Engine.Pipeline.BeforePresent += Capture;
+        try
+        {
+            boot.Engine.Pipeline.RenderFrame();
+        }
+        finally
+        {
+            boot.Engine.Pipeline.BeforePresent -= Capture;
+        }
+        return written;
     }
 }

@@ -5,6 +5,9 @@ namespace Vantor;
 /// <summary>The command line of the game.</summary>
 public sealed class GameOptions
 {
+    /// <summary>The scene shown from the first frame of a normal start.</summary>
+    public const string SPLASH_SCENE = "scenes/splash";
+
     public const string USAGE = """
         Usage: vantor [options]
 

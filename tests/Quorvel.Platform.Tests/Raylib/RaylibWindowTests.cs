@@ -175,6 +175,29 @@ public sealed class RaylibWindowTests
         AssertColor(bmp, 230, 490, SKColors.White, "nothing below the pivot");
     }
 
+    [DisplayFact]
+    public void AScreenshotTakenBeforeTheFrameIsShownHoldsThatFrameEvenTheFirstOne()
+    {
+        var shots = Enumerable.Range(1, 2).Select(i => Path.Combine(ShotFolder, "present", $"frame{i}.png")).ToArray();
+        using (var backend = Open())
+        {
+            var engine = new Engine.GameEngine(backend, fixedDelta: 1f / 60);
+            var cam = engine.Scene.CreateObject("Main Camera").AddComponent<Camera>();
+            var colours = new[] { new Color(1, 1, 1), new Color(0, 1, 0) };
+            var frame = 0;
+            engine.Pipeline.BeforePresent += () => Assert.True(backend.Renderer.SaveScreenshot(shots[frame]));
+            for (frame = 0; frame < 2; frame++)
+            {
+                cam.BackgroundColor = colours[frame];
+                engine.Step();
+            }
+        }
+        using (var first = SKBitmap.Decode(shots[0]))
+            AssertColor(first, 100, 100, SKColors.White, "the first frame itself, not the empty buffer before it");
+        using var second = SKBitmap.Decode(shots[1]);
+        AssertColor(second, 100, 100, new SKColor(0, 255, 0), "the second frame, not the first");
+    }
+
     private static void Add(SceneGraph scene, string name, Sprite sprite, Vector3 position, int order)
     {
         var go = scene.CreateObject(name);

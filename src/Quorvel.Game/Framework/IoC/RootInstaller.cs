@@ -106,6 +106,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
         Container.Bind<INetworkStatus>().To<OfflineNetworkStatus>().AsSingle();
     }
