@@ -16,11 +16,14 @@ public class WalkthroughTests
         return data;
     }
 
-    /// <summary>Runs a walkthrough as the executable would; its own "state" lines check the outcome.</summary>
+    /// <summary>
+    /// Runs a walkthrough as the executable would; its own "state" lines check the outcome. A
+    /// "levelN-…" script starts in level N; any other starts the game as a player does, with the splash.
+    /// </summary>
     public static int Play(string file, string dataDir, string? dump = null)
     {
-        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : "0";
-        var args = new List<string> { "--headless", "--level", level, "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        var args = new List<string> { "--headless", "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        if (file.StartsWith("level", StringComparison.Ordinal)) args.AddRange(["--level", file[5..file.IndexOf('-', StringComparison.Ordinal)]]);
         if (dump is not null) args.AddRange(["--dump", dump]);
         var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         return new GameHost(options).Run();

@@ -105,6 +105,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
+        Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         Container.BindInterfacesAndSelfTo<EmptyWebCommunicator>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         Container.Bind<IApiCommunicator>().To<EmptyAPICommunicator>().AsTransient();
