@@ -81,6 +81,7 @@ public sealed class GameHost
             StartLevel = _options.Level,
             // The QA shortcut goes straight to play; a normal start opens with the splash.
             Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,
+            ServiceAddress = _options.Service,
         });
         try
         {

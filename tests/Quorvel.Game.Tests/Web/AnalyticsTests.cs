@@ -23,6 +23,10 @@ public class AnalyticsTests
         public void SendEvent(EventsRequestModel requestModel) =>
             Hits.AddRange(((BaseEventsModel)requestModel.Events).Events.Where(e => e.Type == AnalyticsHit.TYPE).Select(e => (string)e.Value));
 
+        public void SendLevelScore(LevelScoreRequestModel requestModel) { }
+
+        public void ForceSend<T>(IRequestModel model, Action<T?> callback, string api) where T : BaseResponseModel, new() { }
+
         public void SetLandscapeLeft() => Turns++;
     }
 

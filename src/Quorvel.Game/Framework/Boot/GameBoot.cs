@@ -46,6 +46,7 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
         Container.BindInterfacesAndSelfTo(Preferences.GetType()).FromInstance(Preferences);
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
+        Container.BindInstance(options);
         Container.Bind<IMainSceneLoader>().FromInstance(this);
         if (options.Splash is { } splash)
         {
