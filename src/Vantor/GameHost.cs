@@ -106,7 +106,7 @@ public sealed class GameHost
         while (true)
         {
             boot.Step();
-            bench?.FrameDone();
+            bench?.FrameDone(boot.MainSceneActive);
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {
