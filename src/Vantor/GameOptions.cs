@@ -17,7 +17,7 @@ public sealed class GameOptions
           --size WxH            window or virtual screen size in pixels (default 1920x1080)
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)
           --data-dir DIR        where saves live (default $XDG_DATA_HOME/vantor or ~/.local/share/vantor)
-          --level N             start level N directly in play (a QA shortcut)
+          --level N             start level N directly in play (a QA shortcut, without the splash)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
