@@ -131,6 +131,23 @@ public class AttentionCameraTests
         Assert.False(attention.IsShowingLarge);
     }
 
+    [Fact]
+    public void AFullScreenViewSwitchesTheMainCameraOffWhileItIsActive()
+    {
+        var rig = new TaskRig();
+        var main = rig.Scene.CreateObject("MainCamera");
+        main.Tag = "MainCamera";
+        main.AddComponent<Camera>();
+        var view = rig.Scene.CreateObject("Story");
+        view.SetActive(false);
+        view.AddComponent<MainCameraWhileActive>();
+
+        view.SetActive(true);
+        Assert.False(main.ActiveSelf);
+        view.SetActive(false);
+        Assert.True(main.ActiveSelf);
+    }
+
     private static (TaskRig Rig, AttentionCamera Attention) Rig(bool withViewport = false)
     {
         var rig = new TaskRig();
