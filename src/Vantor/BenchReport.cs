@@ -15,13 +15,19 @@ public sealed class BenchReport(Stopwatch sinceStart)
 
     public bool Done => _frames >= FRAMES;
 
-    /// <summary>Called after each frame; <paramref name="mainSceneActive"/> tells when the main scene has taken over from the splash.</summary>
+    /// <summary>Called when a frame has been shown: the first one is what the player sees first.</summary>
+    public void FrameShown()
+    {
+        if (_startupMs < 0) _startupMs = sinceStart.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Called after each step of the game; <paramref name="mainSceneActive"/> tells when the main scene runs (under the splash on a normal start).</summary>
     public void FrameDone(bool mainSceneActive = true)
     {
+        FrameShown();
         if (_mainSceneMs < 0 && mainSceneActive) _mainSceneMs = sinceStart.Elapsed.TotalMilliseconds;
-        if (_startupMs < 0)
+        if (_run is null)
         {
-            _startupMs = sinceStart.Elapsed.TotalMilliseconds;
             _run = Stopwatch.StartNew();
             return;
         }

@@ -13,16 +13,11 @@ public class SplashTests
     {
         public int LoadAfterFrames = 1;
         public int Frames;
-        public bool Released;
-
-        public void BeginLoad() { }
 
         public bool IsLoaded => Frames >= LoadAfterFrames;
-
-        public void Release() => Released = true;
     }
 
-    private static (TestWorld World, SlowLoader Loader, SplashScreen[] Screens) Splash(int loadAfterFrames, params int[] orders)
+    private static (TestWorld World, SplashScreenLoader Loader, SplashScreen[] Screens) Splash(int loadAfterFrames, params int[] orders)
     {
         var world = new TestWorld(0.1f);
         var loader = new SlowLoader { LoadAfterFrames = loadAfterFrames };
@@ -40,11 +35,12 @@ public class SplashTests
             screen.DisplayDuration = 1;
             return screen;
         }).ToArray();
-        root.AddComponent<SplashScreenLoader>().FadeOut = 0.2f;
+        var splash = root.AddComponent<SplashScreenLoader>();
+        splash.FadeOut = 0.2f;
         world.Engine.FrameEnded += () => loader.Frames++;
         Quorvel.Platform.IoC.ContainerPrefabExtensions.InjectTree(world.Container, world.Scene, root);
         world.Scene.AddRoot(root);
-        return (world, loader, screens);
+        return (world, splash, screens);
     }
 
     [Fact]
@@ -68,7 +64,7 @@ public class SplashTests
     }
 
     [Fact]
-    public void TheMainSceneWaitsUntilItIsBuiltHoweverLongThePicturesTook()
+    public void TheSplashStaysUntilTheMainSceneIsBuiltHoweverShortThePicturesAre()
     {
         var (world, loader, _) = Splash(loadAfterFrames: 60, 0);
         world.Step(40);
@@ -82,7 +78,7 @@ public class SplashTests
     {
         using var run = new GameRun(splash: "scenes/splash");
         Assert.True(run.Boot.SplashShowing);
-        Assert.False(run.Boot.MainSceneActive);
+        Assert.True(run.Boot.MainSceneActive, "the main scene runs under the splash from the second frame");
         var loader = run.Boot.Scene.FindFirst<SplashScreenLoader>()!;
         Assert.True(loader.Screens[0].IsShown);
 
@@ -99,8 +95,7 @@ public class SplashTests
     public void LeftAloneTheSplashEndsInTheMainMenu()
     {
         using var run = new GameRun(splash: "scenes/splash");
-        Assert.True(run.Boot.StepUntil(() => run.Boot.MainSceneActive, 60 * 8));
-        Assert.True(run.Boot.StepUntil(() => !run.Boot.SplashShowing, 60));
+        Assert.True(run.Boot.StepUntil(() => !run.Boot.SplashShowing, 60 * 8));
         Assert.Equal(GameStates.MainMenu, run.Resolve<GameFSM>().CurrentState);
         Assert.Equal(0, run.Boot.Errors);
     }

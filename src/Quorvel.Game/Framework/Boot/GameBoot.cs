@@ -20,8 +20,6 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
     private readonly Stopwatch _watch;
     private bool _disposed;
     private List<GameObject> _splash = [];
-    private bool _loadRequested;
-    private bool _released;
     private PreparedScene? _main;
     private bool _mainStarted;
 
@@ -59,7 +57,8 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
     }
 
     // The splash is a small scene of its own that goes on screen at once; the main scene is built
-    // while it shows and takes over when the splash lets it.
+    // after that first frame and runs under it (its first frames' work is hidden too) until the
+    // splash has had its time and fades away.
     private void ShowSplash(string key)
     {
         _splash = PrefabBuilder.Build(Assets.Load<Prefab>(key), Assets);
@@ -73,7 +72,6 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
     private void LoadMainScene()
     {
         _main ??= Container.PrepareScene(Assets.Load<Prefab>(Options.Scene));
-        _loadRequested = true;
     }
 
     private void ActivateMainScene()
@@ -88,15 +86,10 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
     }
 
     /// <inheritdoc/>
-    public void BeginLoad() => _loadRequested = true;
-
-    /// <inheritdoc/>
     public bool IsLoaded => _main is not null;
 
-    /// <inheritdoc/>
-    public void Release() => _released = true;
 
-    /// <summary>The splash is on screen (before the main scene takes over, and while it fades away over it).</summary>
+    /// <summary>The splash is on screen (over the main scene from the second frame on, until it has faded away).</summary>
     public bool SplashShowing => _splash.Any(r => !r.IsDestroyed && !r.DestroyPending);
 
     /// <summary>The main scene is composed and running.</summary>
@@ -134,12 +127,10 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
     public void Step()
     {
         Engine.Step();
-        // The frame that showed the splash is on screen while the main scene is built. A splash
-        // without anything to let the main scene in is let through at once.
-        if (_main is null && _splash.Count > 0 && !_loadRequested) _released = true;
-        if (_main is null && _splash.Count > 0) LoadMainScene();
-        if (_released && _main is not null && !_main.IsActive)
+        // The frame that showed the splash stays on screen while the main scene is built.
+        if (_main is null && _splash.Count > 0)
         {
+            LoadMainScene();
             ActivateMainScene();
             return;
         }
@@ -157,6 +148,38 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
                 Log.Exception(e);
             }
         }
+    }
+
+    /// <summary>
+    /// What would stop a level later, found now: an empty level list, a level without star limits,
+    /// a level template (or a graph or prefab it uses) that does not build. Each problem names the
+    /// file and the place; an empty list means every level can start.
+    /// </summary>
+    public IReadOnlyList<string> FindLevelProblems()
+    {
+        var problems = new List<string>();
+        var manager = Container.Resolve<LevelSystem.LevelManager>();
+        var levels = Container.Resolve<LevelSystem.LevelFactory.Settings>().Levels;
+        if (levels.Length == 0) problems.Add("the level list is empty: the game has no level to play (LevelFactory.Settings.Levels in the settings asset)");
+        var stars = manager.Database?.LevelStars.Length ?? 0;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] is not { } level)
+            {
+                problems.Add($"level {i}: the level list names no template");
+                continue;
+            }
+            if (i >= stars) problems.Add($"{level.File}: level {i} has no star limits in the level star database ({stars} entries)");
+            try
+            {
+                PrefabBuilder.Build(level, Assets);
+            }
+            catch (ContentException e)
+            {
+                problems.AddRange(e.Problems);
+            }
+        }
+        return problems;
     }
 
     /// <summary>Loads a level and enters play directly (the QA shortcut behind --level).</summary>

@@ -9,9 +9,9 @@ namespace Quorvel.Game.UI.Splash;
 
 /// <summary>
 /// Runs the splash: its pictures (the <see cref="SplashScreen"/>s below it) one after another by
-/// their order, the first one on screen from the very first frame, while the main scene is built.
-/// When the last one has had its time, or at a click or a key, it lets the main scene take over
-/// and fades itself away over it.
+/// their order, the first one on screen from the very first frame, while the main scene is built
+/// and starts under it. When the last one has had its time, or at a click or a key once the main
+/// scene is there, it fades itself away over it.
 /// </summary>
 public sealed class SplashScreenLoader : Behaviour
 {
@@ -26,7 +26,7 @@ public sealed class SplashScreenLoader : Behaviour
 
     public int CurrentIndex { get; private set; }
 
-    /// <summary>The main scene has been let in (the splash may still be fading away).</summary>
+    /// <summary>The pictures are over and the splash is fading away (or gone).</summary>
     public bool Released { get; private set; }
 
     public IReadOnlyList<SplashScreen> Screens => _screens;
@@ -36,7 +36,6 @@ public sealed class SplashScreenLoader : Behaviour
         _screens = GetComponentsInChildren<SplashScreen>(true).OrderBy(s => s.Order).ToArray();
         foreach (var s in _screens) s.Hide();
         if (_screens.Length > 0) _screens[0].Show(fade: false);
-        _loader.BeginLoad();
         StartCoroutine(Run());
     }
 
@@ -65,7 +64,6 @@ public sealed class SplashScreenLoader : Behaviour
         }
         while (!_loader.IsLoaded) yield return null;
         Released = true;
-        _loader.Release();
         var group = GetComponent<CanvasGroup>();
         if (group is not null) group.BlocksRaycasts = false;
         for (var t = 0f; group is not null && t < FadeOut; t += GameObject.Scene.Clock.DeltaTime)
