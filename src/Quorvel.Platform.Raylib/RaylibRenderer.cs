@@ -118,6 +118,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         DrawTexturePro(handle, new Rectangle(source.X, sy, source.Width, sh), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), origin, rotation, tint.ToRaylib());
     }
 
+    public void DrawSprites(ITexture texture, Rect source, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        if (texture is not CachedTexture { IsLoaded: true } cached)
+        {
+            foreach (ref readonly var s in sprites) DrawTexture(texture, source, s.Dest, s.Origin, s.Rotation, s.Tint);
+            return;
+        }
+        var handle = cached.Handle;
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        foreach (ref readonly var s in sprites)
+            DrawTexturePro(handle, src, new Rectangle(s.Dest.X, s.Dest.Y, s.Dest.Width, s.Dest.Height), s.Origin, s.Rotation, s.Tint.ToRaylib());
+    }
+
     public void DrawRect(Rect dest, Color color) => DrawRectangleRec(ToRectangle(dest), color.ToRaylib());
 
     public void DrawRectRounded(Rect dest, float radius, Color color)
