@@ -231,6 +231,9 @@ public sealed class RaylibWindowTests
         Assert.InRange(doubled.X / one.X, 1.8f, 2.2f);
         Assert.True(r.MeasureText(r.BoldFont, "Größe", 20).X > one.X, "bold is wider");
         Assert.Equal(new Vector2(0, 20 * RaylibRenderer.LINE_HEIGHT), r.MeasureText(r.DefaultFont, "", 20));
+        // French sets a no-break space before « : » and inside « … »; it must take room like a space.
+        Assert.Equal(r.MeasureText(r.DefaultFont, "Mission accomplie !", 20).X, r.MeasureText(r.DefaultFont, "Mission accomplie\u00a0!", 20).X, 2);
+        Assert.Equal(r.MeasureText(r.DefaultFont, "« Oui »", 20).X, r.MeasureText(r.DefaultFont, "«\u202fOui\u202f»", 20).X, 2);
     }
 
     [DisplayFact]

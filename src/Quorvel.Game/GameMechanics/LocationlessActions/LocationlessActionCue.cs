@@ -29,7 +29,10 @@ public sealed class LocationlessActionCue : GameSignalListener
 
     [SerializeField] private string _hideTrigger = "Hide";
 
-    /// <summary>The line under the icon; hidden for a cue without one.</summary>
+    /// <summary>The image that shows the picture, when it is not the one on this object (a panel behind the icon).</summary>
+    [SerializeField] private Image? _icon;
+
+    /// <summary>The line beside the icon; hidden for a cue without one.</summary>
     [SerializeField] private Text? _toast;
 
     [Inject(Optional = true)] private LocalizationManager? _localization;
@@ -61,7 +64,7 @@ public sealed class LocationlessActionCue : GameSignalListener
 
     protected override void Awake()
     {
-        CueImage = GetComponent<Image>();
+        CueImage = _icon ?? GetComponent<Image>();
         CueAnimator = GetComponent<Animator>();
         // Invisible until the animation brings it in.
         if (GetComponent<CanvasGroup>() is { } group) group.Alpha = 0;
