@@ -98,6 +98,8 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
+        Container.BindInterfacesAndSelfTo<BustReport>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
@@ -121,6 +123,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }
 }

@@ -127,6 +127,7 @@ public sealed class GlossaryView : GameSignalListener
             var go = _container.InstantiatePrefab(LevelSelectPrefab, LevelSelectionContainer.Transform);
             if (go.GetComponent<GlossaryLevelSelect>() is not { } button) continue;
             button.Level = n;
+            go.Name = "GlossaryLevel" + n.ToString(CultureInfo.InvariantCulture);
             var entry = n - 1 < _levelSelectEntries.Length ? _levelSelectEntries[n - 1] : null;
             SetIcon(button.SelectedObject, entry?.Icon);
             SetIcon(button.UnlockedObject, entry?.IconInactive);
@@ -180,6 +181,7 @@ public sealed class GlossaryView : GameSignalListener
                 GameObject.Scene.Destroy(go);
                 continue;
             }
+            go.Name = entry.LocalizationID;
             first ??= card;
             card.Initialize(new ExploitTimelineData(GameTime.EngineTime, false, entry, null));
             _cards.Add(card);

@@ -90,6 +90,7 @@ public sealed class MissionBreakdownView : GameSignalListener
             if (data.Omit) continue;
             if (data.AcceptMissionBreakdownView(this)?.GetComponent<IMissionBreakdownStep>() is not { } step) continue;
             if (_currentStep is null && step.IsExploit) _currentStep = step;
+            ((Component)step).GameObject.Name = "Step" + (_steps.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             step.RegisterOnClick(OnStepClicked);
             step.RegisterOnClick(UpdateGlossaryButtonVisibility);
             _steps.Add(step);
