@@ -3,10 +3,9 @@ using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Localization;
-using Quorvel.Game.Web;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.IoC;
-using Quorvel.Platform.Prefs;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 
@@ -19,9 +18,6 @@ namespace Quorvel.Game.GameMechanics.LevelSelectSystem;
 /// </summary>
 public sealed class LevelSelectDialogue : GameSignalListener
 {
-    /// <summary>The preference holding the registration's state by its name.</summary>
-    public const string REGISTRATION_STATE = "Quorvel.Vantor.Registration.State";
-
     public Blackboard? Board;
 
     public string VariableId = "levelSelected";
@@ -30,7 +26,7 @@ public sealed class LevelSelectDialogue : GameSignalListener
 
     [Inject] private GameFSM _gameFSM = null!;
 
-    [Inject] private IPreferences _preferences = null!;
+    [Inject] private PlayerPrefsKeys _keys = null!;
 
     [Inject(Optional = true)] private RegistrationSettings? _registrationSettings;
 
@@ -93,7 +89,7 @@ public sealed class LevelSelectDialogue : GameSignalListener
         var level = CurrentBBLevel;
         if (level < 0 || level >= _levelManager.LevelCount) return;
         var settings = _registrationSettings;
-        var registered = string.Equals(_preferences.GetString(REGISTRATION_STATE, ""), "Done", StringComparison.Ordinal);
+        var registered = _keys.GetRegistrationState() == RegistrationState.Done;
         if (settings is null || !settings.RequireRegistration || level < settings.MaxLevelBeforeRegistration || registered)
         {
             _levelManager.ChangeLevel(level);

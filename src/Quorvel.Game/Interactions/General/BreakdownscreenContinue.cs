@@ -1,7 +1,7 @@
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
-using Quorvel.Platform.Prefs;
 
 namespace Quorvel.Game.Interactions.General;
 
@@ -11,9 +11,6 @@ namespace Quorvel.Game.Interactions.General;
 /// </summary>
 public sealed class BreakdownscreenContinue : AInteraction
 {
-    /// <summary>The preference that records that the tips question was asked ("True" or "False").</summary>
-    public const string TUTORIAL_QUESTION_SHOWN = "Quorvel.Vantor.TutorialQuestionShowed";
-
     /// <summary>The level after which the tips question comes.</summary>
     public const int ASK_TUTORIAL_AFTER_LEVEL = 2;
 
@@ -21,22 +18,21 @@ public sealed class BreakdownscreenContinue : AInteraction
 
     [Inject] private GameFSM _gameFSM = null!;
 
-    [Inject] private IPreferences _preferences = null!;
+    [Inject] private PlayerPrefsKeys _keys = null!;
 
     public override void Interact()
     {
-        _gameFSM.SetState(Next(_levelManager.CurrentLevelId, _levelManager.LevelCount, _preferences));
+        _gameFSM.SetState(Next(_levelManager.CurrentLevelId, _levelManager.LevelCount, _keys));
         OnInteractionComplete();
     }
 
     /// <summary>Where continuing leads after level <paramref name="level"/> of <paramref name="levelCount"/>; records the question as asked when it is.</summary>
-    public static GameStates Next(int level, int levelCount, IPreferences preferences)
+    public static GameStates Next(int level, int levelCount, PlayerPrefsKeys keys)
     {
         if (level == levelCount - 2) return GameStates.StoryEnd;
         if (level != ASK_TUTORIAL_AFTER_LEVEL) return GameStates.LevelMap;
-        var asked = string.Equals(preferences.GetString(TUTORIAL_QUESTION_SHOWN, "False"), "True", StringComparison.Ordinal);
-        preferences.SetString(TUTORIAL_QUESTION_SHOWN, "True");
-        preferences.Flush();
+        var asked = keys.LoadBool(PlayerPrefsKeys.TUTORIAL_SHOW_QUESTION_DISPLAYED);
+        keys.SaveBool(PlayerPrefsKeys.TUTORIAL_SHOW_QUESTION_DISPLAYED, true);
         return asked ? GameStates.LevelMap : GameStates.AskTutorial;
     }
 }

@@ -1,7 +1,7 @@
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.TutorialSystem;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
-using Quorvel.Platform.Prefs;
 
 namespace Quorvel.Game.Interactions.General;
 
@@ -12,24 +12,21 @@ namespace Quorvel.Game.Interactions.General;
 /// </summary>
 public sealed class LoadLevelMapInteraction : AInteraction
 {
-    /// <summary>The preference holding the registration's state by its name.</summary>
-    public const string REGISTRATION_STATE = "Quorvel.Vantor.Registration.State";
-
     [Inject(Optional = true)] private ITutorialCards? _tutorialSystem;
 
     [Inject] private GameFSM _gameFsm = null!;
 
-    [Inject] private IPreferences _preferences = null!;
+    [Inject] private PlayerPrefsKeys _keys = null!;
 
     public override void Interact()
     {
-        _gameFsm.SetState(Next(_preferences, _tutorialSystem));
+        _gameFsm.SetState(Next(_keys, _tutorialSystem));
         OnInteractionComplete();
     }
 
-    public static GameStates Next(IPreferences preferences, ITutorialCards? tutorial)
+    public static GameStates Next(PlayerPrefsKeys keys, ITutorialCards? tutorial)
     {
-        if (string.Equals(preferences.GetString(REGISTRATION_STATE, ""), "AwaitUseralias", StringComparison.Ordinal)) return GameStates.Registration;
+        if (keys.GetRegistrationState() == RegistrationState.AwaitUseralias) return GameStates.Registration;
         return tutorial is null || tutorial.TutorialLevelPlayed ? GameStates.LevelMap : GameStates.StoryStart;
     }
 }
