@@ -9,20 +9,23 @@ using Quorvel.Game.GameMechanics.LevelSelectSystem;
 using Quorvel.Game.GameMechanics.LocationlessActions;
 using Quorvel.Game.GameMechanics.MissionBreakdown;
 using Quorvel.Game.GameMechanics.StarSystem;
+using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Localization;
 using Quorvel.Game.Traits;
+using Quorvel.Game.UI;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.Boot;
 
-/// <summary>Adds what the player learns to the automation dump: the breakdown, the glossary, the level map, the cue and the player's knowledge.</summary>
-public sealed class ReviewDumpContributor(SceneGraph scene, GameFSM fsm, GameKnowledge knowledge, LevelManager levels, LocalizationManager? localization = null) : IDumpContributor
+/// <summary>Adds what the player learns to the automation dump: the breakdown, the glossary, the level map, the busted debrief, the cue and the player's knowledge.</summary>
+public sealed class ReviewDumpContributor(SceneGraph scene, GameFSM fsm, GameKnowledge knowledge, LevelManager levels, BustReport bust, LocalizationManager? localization = null) : IDumpContributor
 {
     public void Contribute(JsonObject dump)
     {
         dump["breakdown"] = fsm.CurrentState == GameStates.MissionBreakdown && scene.FindFirst<MissionBreakdownView>() is { } view ? Breakdown(view) : null;
         dump["glossary"] = fsm.CurrentState == GameStates.Glossary && scene.FindFirst<GlossaryView>() is { } glossary ? Glossary(glossary) : null;
         dump["levelMap"] = LevelMap();
+        dump["busted"] = fsm.CurrentState == GameStates.Busted && bust.Taken ? Busted() : null;
         dump["cue"] = Cue(LocationlessActionCue.FindIn(scene));
         if (dump["player"] is JsonObject player && scene.FindFirst<PlayerActorView>()?.GetComponent<EntityTraits>() is { } traits)
         {
@@ -92,6 +95,18 @@ public sealed class ReviewDumpContributor(SceneGraph scene, GameFSM fsm, GameKno
             });
         }
         return new JsonObject { ["levels"] = list };
+    }
+
+    private JsonObject Busted()
+    {
+        var found = new JsonArray();
+        foreach (var k in bust.ExploitKeys) found.Add(k);
+        return new JsonObject
+        {
+            ["who"] = BustedDebrief.WhoKey(bust),
+            ["doing"] = bust.Doing?.Key,
+            ["found"] = found,
+        };
     }
 
     private static JsonObject Cue(LocationlessActionCue? cue) => new()

@@ -60,7 +60,7 @@ public sealed class UISuspicionStar : GameSignalListener
     {
         Place(s.LoadedLevel.StarSuspicion.Gold);
         Lost = false;
-        if (_starImage is not null) _starImage.Color = Color.White;
+        if (_starImage is not null) UICanvas.Recolor(_starImage, Color.White);
     }
 
     private void Place(float level)
@@ -73,7 +73,7 @@ public sealed class UISuspicionStar : GameSignalListener
     private void OnLost()
     {
         Lost = true;
-        if (_starImage is not null) _starImage.Color = Color.White.WithAlpha(_alpha);
+        if (_starImage is not null) UICanvas.Recolor(_starImage, Color.White.WithAlpha(_alpha));
     }
 
     private void OnSuspicionChanged(SuspicionChangedSignal s)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.GameMechanics.StarSystem;
+using Quorvel.Game.UI;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Scene;
@@ -82,7 +83,7 @@ public sealed class SuspicionBarUI : GameSignalListener
 
     private static void Mark(UIStar? star, bool held)
     {
-        if (star?.GetComponent<Image>() is { } image) image.Color = Color.White.WithAlpha(held ? 1 : LOST_ALPHA);
+        if (star?.GetComponent<Image>() is { } image) UICanvas.Recolor(image, Color.White.WithAlpha(held ? 1 : LOST_ALPHA));
     }
 
     private void OnSuspicionChanged(SuspicionChangedSignal s)
