@@ -34,6 +34,12 @@ public sealed class BustedDebrief : GameSignalListener
 
     private void OnLanguage(LocalizationUpdateSignal s) => Refresh();
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Refresh();
+    }
+
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
     {
         if (state.State == GameStates.Busted) Refresh();

@@ -35,19 +35,23 @@ public sealed class UIActs : GameSignalListener
     /// <summary>Actions that still keep the star shown.</summary>
     public int ActsLeft => _actCounterLabel;
 
+    // A level loads while the HUD is still hidden, so the count listens for its whole life.
+    protected override void Awake()
+    {
+        SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
+        SignalBus.Subscribe<AddHotspotTimelineEntrySignal>(OnAct);
+    }
+
+    protected override void OnDestroy()
+    {
+        SignalBus?.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
+        SignalBus?.Unsubscribe<AddHotspotTimelineEntrySignal>(OnAct);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
-        SignalBus.Subscribe<AddHotspotTimelineEntrySignal>(OnAct);
         Refresh();
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SignalBus.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
-        SignalBus.Unsubscribe<AddHotspotTimelineEntrySignal>(OnAct);
     }
 
     private void OnLevelLoaded(LevelLoadedSignal s)

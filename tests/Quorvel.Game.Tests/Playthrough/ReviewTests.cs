@@ -131,4 +131,36 @@ public class ReviewTests
         Assert.Equal("action_enter_code", busted.GetProperty("doing").GetString());
         Assert.Equal(["glossary_secure_printing_title"], busted.GetProperty("found").EnumerateArray().Select(e => e.GetString()));
     });
+
+    [Fact]
+    public void ScreensShownASecondTimeShowWhatIsTrueThen()
+    {
+        using var run = new GameRun();
+        var fsm = run.Resolve<GameFSM>();
+        var scene = run.Boot.Scene;
+        fsm.SetState(GameStates.LevelMap);
+        run.Boot.Step(30);
+        var dialogue = scene.FindFirst<LevelSelectDialogue>()!;
+        Assert.Equal("No result yet", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
+        dialogue.OnLevelSelect();
+        run.Boot.Step(30);
+        run.Resolve<Quorvel.Game.GameMechanics.GlossarySystem.Timeline.ExploitTimeline>()
+            .AddExploit("x", run.Resolve<AssetDatabase>().Load<GlossaryEntry>("glossary/screen-lock"), null);
+        run.Resolve<Quorvel.Game.Levels.LevelEnd>().LevelWin();
+        fsm.SetState(GameStates.MissionBreakdown);
+        run.Boot.Step(30);
+        scene.FindFirst<Quorvel.Game.GameMechanics.MissionBreakdown.MissionBreakdownView>()!.OnGoToGlossary();
+        run.Boot.Step(30);
+        var glossary = scene.FindFirst<GlossaryView>()!;
+        Assert.Equal("glossary_screen_lock", glossary.OpenEntry?.LocalizationID);
+        fsm.SetState(GameStates.LevelMap);
+        run.Boot.Step(30);
+        Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
+        Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
+        scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
+        run.Boot.Step(30);
+        Assert.Equal(GameStates.Glossary, fsm.CurrentState);
+        Assert.Equal("glossary_clean_desk", glossary.OpenEntry?.LocalizationID);
+        Assert.True(Assert.Single(glossary.LevelButtons).Unlocked);
+    }
 }

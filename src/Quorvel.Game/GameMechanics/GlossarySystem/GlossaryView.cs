@@ -81,17 +81,10 @@ public sealed class GlossaryView : GameSignalListener
         MainContainer?.SetActive(true);
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SignalBus.Subscribe<GlossaryEntrySignal>(OnGlossaryEntry);
-    }
+    // Requests come while the screen is still hidden (they open it), so it listens for its whole life.
+    protected override void Awake() => SignalBus.Subscribe<GlossaryEntrySignal>(OnGlossaryEntry);
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SignalBus.Unsubscribe<GlossaryEntrySignal>(OnGlossaryEntry);
-    }
+    protected override void OnDestroy() => SignalBus?.Unsubscribe<GlossaryEntrySignal>(OnGlossaryEntry);
 
     public void OnGlossaryEntry(GlossaryEntrySignal signal)
     {

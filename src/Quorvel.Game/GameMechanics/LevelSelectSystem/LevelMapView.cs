@@ -30,6 +30,8 @@ public sealed class LevelMapView : GameSignalListener
 
     [Inject(Optional = true)] private LocalizationManager? _localization;
 
+    [Inject] private GameFSM _gameFSM = null!;
+
     [SerializeField] private Blackboard? _board;
 
     [SerializeField] private string _variableId = "levelSelected";
@@ -71,6 +73,13 @@ public sealed class LevelMapView : GameSignalListener
         if (_nodes.Count == 0) return;
         ShowNodes();
         Choose(Chosen);
+    }
+
+    // The screen switches its panel on while the state changes, after this listener's turn has passed.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_gameFSM.CurrentState == GameStates.LevelMap) Build();
     }
 
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)

@@ -36,25 +36,18 @@ public sealed class UISuspicionStar : GameSignalListener
         _starImage ??= GetComponentInChildren<Image>(true);
         _suspicionSlider ??= GetComponentInParent<Slider>();
         SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
-    }
-
-    protected override void OnDestroy() => SignalBus?.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
-
-    protected override void Start() => Place(_levelManager.CurrentLevel?.StarSuspicion.Gold ?? _starRules.StarSuspicionLevel);
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
         SignalBus.Subscribe<StarSuspicionFullSignal>(OnLost);
         SignalBus.Subscribe<SuspicionChangedSignal>(OnSuspicionChanged);
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
-        base.OnDisable();
-        SignalBus.Unsubscribe<StarSuspicionFullSignal>(OnLost);
-        SignalBus.Unsubscribe<SuspicionChangedSignal>(OnSuspicionChanged);
+        SignalBus?.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
+        SignalBus?.Unsubscribe<StarSuspicionFullSignal>(OnLost);
+        SignalBus?.Unsubscribe<SuspicionChangedSignal>(OnSuspicionChanged);
     }
+
+    protected override void Start() => Place(_levelManager.CurrentLevel?.StarSuspicion.Gold ?? _starRules.StarSuspicionLevel);
 
     private void OnLevelLoaded(LevelLoadedSignal s)
     {
