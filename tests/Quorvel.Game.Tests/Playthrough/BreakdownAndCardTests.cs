@@ -150,4 +150,22 @@ public class BreakdownAndCardTests
         area.OnTriggerExit2D(player);
         Assert.Equal(outside, tint.Color.A);
     }
+
+    [Fact]
+    public void TheIKeyOpensTheNearestCharactersCardThenTheNextThenNone()
+    {
+        using var run = new GameRun(level: 0);
+        run.Boot.Step(2);
+        var manager = run.Resolve<ActorInformationManager>();
+        var seen = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            run.Backend.ScriptedInput.TapKey(Quorvel.Game.UI.ActorCardKey.KEY);
+            run.Boot.Step(2);
+            seen.Add(manager.CurrentActor?.NameKey ?? "none");
+        }
+        var player = run.Player.Transform.Position2D;
+        var byDistance = manager.Actors.OrderBy(a => (a.Transform.Position2D - player).LengthSquared()).Select(a => a.NameKey);
+        Assert.Equal(byDistance.Append("none"), seen);
+    }
 }
