@@ -168,4 +168,19 @@ public class BreakdownAndCardTests
         var byDistance = manager.Actors.OrderBy(a => (a.Transform.Position2D - player).LengthSquared()).Select(a => a.NameKey);
         Assert.Equal(byDistance.Append("none"), seen);
     }
+
+    [Fact]
+    public void ACameraThatCatchesThePlayerIsNamedAsTheOneWhoNoticed()
+    {
+        using var run = new GameRun(level: 0);
+        run.Boot.Step(2);
+        run.Player.GetComponent<EntityTraits>()!.AddTrait("suspicious");
+        var camera = run.Boot.Scene.FindObject("SecurityCamera")!.GetComponent<Quorvel.Game.Threats.Surveillance.SurveillanceSuspiciousGameOver>()!;
+        camera.OnUnderSurveillance(run.Player.Transform);
+        run.Boot.Step(2);
+        Assert.Equal(GameStates.Busted, run.Resolve<GameFSM>().CurrentState);
+        var report = run.Resolve<BustReport>();
+        Assert.Equal("actor_camera", report.Witness?.Key);
+        Assert.Equal("actor_camera", Quorvel.Game.UI.BustedDebrief.WhoKey(report));
+    }
 }

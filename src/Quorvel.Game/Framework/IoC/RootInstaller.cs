@@ -98,9 +98,10 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
+        // Before the game-over rules: the report is taken when suspicion fills up, before the catch halts the action under way.
+        Container.BindInterfacesAndSelfTo<BustReport>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
-        Container.BindInterfacesAndSelfTo<BustReport>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();

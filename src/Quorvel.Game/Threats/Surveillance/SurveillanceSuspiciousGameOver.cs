@@ -12,10 +12,14 @@ public sealed class SurveillanceSuspiciousGameOver : TraitGameOver
 
     [Inject(Optional = true)] private Suspicion? _suspicion;
 
+    [Inject(Optional = true)] private BustReport? _report;
+
     public override void OnUnderSurveillance(Transform actor)
     {
         if (TraitsOf(actor)?.HasTrait(Trait) != true) return;
         _suspicion?.NoteWitness(GameObject);
+        // Taken before the catch halts the action the camera saw.
+        _report?.Take();
         _gameFSM.SetState(GameStates.Busted);
     }
 }
