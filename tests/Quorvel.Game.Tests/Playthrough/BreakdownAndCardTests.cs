@@ -124,6 +124,7 @@ public class BreakdownAndCardTests
         var card = Card(run, "Receptionist");
         Assert.Equal(3, card.InfoCount);
         Assert.Equal(1f / 3, card.InfoRatio, 0.001f);
+        Assert.Equal(1f / 3, card.Slider!.Value, 0.001f);
         var receptionist = run.Boot.Scene.FindObject("Receptionist")!.Transform.Position;
         run.ClickWorld(receptionist.X, receptionist.Y + 0.9f);
         Assert.True(card.IsOpen);

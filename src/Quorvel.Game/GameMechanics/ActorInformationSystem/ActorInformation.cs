@@ -82,8 +82,9 @@ public sealed class ActorInformation : GameSignalListener
         _anim = _animator ?? GetComponent<Animator>();
         _traits = new HashSet<string>(_informationTraits, StringComparer.Ordinal);
         _slider ??= GetComponentInChildren<Slider>(true);
-        if (_slider is not null) _slider.Value = 0;
         InfoGathered = 0;
+        // The bar starts at what is known from the start: the card lists those facts already.
+        if (_slider is not null) _slider.Value = InfoRatio;
         _labelText = GetComponentInChildren<Text>(true);
         _localizedLabelTextId = _labelText?.GetComponent<LocalizeThis>()?.Key ?? "";
         WriteFacts();
