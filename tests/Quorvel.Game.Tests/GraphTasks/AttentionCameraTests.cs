@@ -58,6 +58,26 @@ public class AttentionCameraTests
         Assert.False(attention.IsShowing);
     }
 
+    [Theory]
+    [InlineData(GameStates.Pause, true)]
+    [InlineData(GameStates.BustedDance, true)]
+    [InlineData(GameStates.WinDance, true)]
+    [InlineData(GameStates.Busted, false)]
+    [InlineData(GameStates.Win, false)]
+    [InlineData(GameStates.MissionBreakdown, false)]
+    [InlineData(GameStates.MainMenu, false)]
+    public void BehindTheResultAndReviewScreensACueAskedForLeavesTheWindowShut(GameStates state, bool opens)
+    {
+        var (rig, attention) = Rig();
+        rig.Fsm.SetState(state);
+        attention.ShowAttention(new Vector2(0, 0), 5, 3);
+        Assert.Equal(opens, attention.IsShowing);
+
+        rig.Fsm.SetState(GameStates.Game);
+        attention.ShowAttention(new Vector2(0, 0), 5, 3);
+        Assert.True(attention.IsShowing);
+    }
+
     [Fact]
     public void TheCueTasksOpenAndCloseTheWindow()
     {

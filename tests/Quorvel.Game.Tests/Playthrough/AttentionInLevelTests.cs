@@ -2,7 +2,11 @@ using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.CameraSystem.SpecialCameras;
 using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.GameMechanics.LocationlessActions;
 using Quorvel.Game.Traits;
+using Quorvel.Game.UI;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Tests.Playthrough;
 
@@ -42,5 +46,36 @@ public sealed class AttentionInLevelTests : IDisposable
         Assert.True(_run.Boot.StepUntil(() => Attention.IsShowing, 60 * 12));
         Assert.Equal("Developer", Attention.Target?.GameObject.Name);
         Assert.False(Attention.IsShowingLarge);
+    }
+
+    [Theory]
+    [InlineData("ActsHint")]
+    [InlineData("SuspicionHint")]
+    [InlineData("Cue")]
+    [InlineData("SuspicionHint", "ActsHint")]
+    [InlineData("SuspicionHint", "ActsHint", "TimeHint", "Cue")]
+    public void TheWindowKeepsClearOfTheHudsHintsAndTheCueWhileTheyShow(params string[] parts)
+    {
+        _run.Seconds(5);
+        foreach (var part in parts)
+        {
+            var go = _run.Boot.Scene.FindObject(part, includeInactive: true) ?? throw new Xunit.Sdk.XunitException($"no {part} in the HUD");
+            if (go.GetComponent<HudHint>() is { } hint) hint.ShowOnce("1");
+            else go.GetComponent<LocationlessActionCue>()!.ShowCue(null, "toast_l0_sticky_note");
+        }
+        _run.Seconds(0.5f);
+
+        Attention.ShowAttention(new Vector2(0, 4), 5, 3);
+        _run.Seconds(0.5f);
+
+        var size = _run.Boot.Scene.GetSystem<RenderRegistry>().ScreenSize;
+        var shown = _run.Resolve<ScreenKeepOut>().Areas.Where(a => a.Shown).ToList();
+        Assert.All(parts, p => Assert.Contains(shown, a => a.GameObject.Name == p));
+        foreach (var area in shown)
+        {
+            var r = area.ScreenRect;
+            var fraction = new Rect(r.X / size.X, r.Y / size.Y, r.Width / size.X, r.Height / size.Y);
+            Assert.False(Attention.Placement.Overlaps(fraction), $"the window at {Attention.Placement} covers {area.GameObject.Name} at {fraction}");
+        }
     }
 }

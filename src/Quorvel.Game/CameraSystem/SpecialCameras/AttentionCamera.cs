@@ -4,6 +4,8 @@ using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Hotspots;
+using Quorvel.Game.UI;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
@@ -15,8 +17,10 @@ namespace Quorvel.Game.CameraSystem.SpecialCameras;
 /// time (a character who noticed something, a device that reacted), in a normal or a large size.
 /// Its camera is on while the window shows and follows a target transform when it has one. With a
 /// <see cref="ViewportController"/> beside it the window slides in and out and moves aside when the
-/// player's open hotspot panel (or, for the normal window, the player) would lie under it; the
-/// large window gives way to the normal one while a panel is open.
+/// player's open hotspot panel, the HUD (its bars, and a hint or the screen's cue while they show)
+/// or, for the normal window, the player would lie under it; the large window gives way to the
+/// normal one while a panel is open. It does not open on the result screens and the menus, where
+/// the level behind stands still.
 /// </summary>
 public sealed class AttentionCamera : GameSignalListener
 {
@@ -31,13 +35,17 @@ public sealed class AttentionCamera : GameSignalListener
     /// <summary>Seconds the window takes to slide in, move aside or leave.</summary>
     [SerializeField] private float _slideTime = 0.35f;
 
-    /// <summary>Where the normal window may sit, in order of preference (screen fractions, y up).</summary>
-    [SerializeField] private Rect[] _places = [new(0.72f, 0.6f, 0.26f, 0.26f), new(0.02f, 0.6f, 0.26f, 0.26f)];
+    /// <summary>Where the normal window may sit, in order of preference (screen fractions, y up): under the top bar, else lower down.</summary>
+    [SerializeField] private Rect[] _places = [new(0.72f, 0.6f, 0.26f, 0.26f), new(0.02f, 0.6f, 0.26f, 0.26f), new(0.72f, 0.3f, 0.26f, 0.26f), new(0.02f, 0.3f, 0.26f, 0.26f)];
 
     /// <summary>Where the large window may sit, in order of preference: across the middle, else beside the open panel.</summary>
     [SerializeField] private Rect[] _largePlaces = [new(0.1f, 0.12f, 0.8f, 0.76f), new(0.35f, 0.12f, 0.63f, 0.76f), new(0.02f, 0.12f, 0.63f, 0.76f)];
 
+    [Inject(Optional = true)] private ScreenKeepOut? _keepOut;
+
+    private readonly List<Rect> _hud = [];
     private bool _manualHide;
+    private bool _shut;
     private float _time;
     private Transform? _movingTarget;
     private float _windowHeight = DEFAULT_WINDOW_HEIGHT;
@@ -108,6 +116,9 @@ public sealed class AttentionCamera : GameSignalListener
 
     private void Show(Transform? target, Vector2 position, float height, float showTime, bool large)
     {
+        // Behind a result screen the staff's graphs still tick on a stopped clock, and a cue they
+        // ask for would keep the window open over the screen.
+        if (_shut) return;
         _isShowingLarge = large;
         _movingTarget = target;
         _windowHeight = height;
@@ -206,23 +217,30 @@ public sealed class AttentionCamera : GameSignalListener
     }
 
     /// <summary>
-    /// For the large window the first large place clear of the player's open panel; else (or when
-    /// none is clear) the first normal place that covers neither the panel nor the player, else the
-    /// one that covers the least of them.
+    /// For the large window the first large place clear of the player's open panel and the HUD,
+    /// else the first clear of the panel (a hint or a cue lasts a moment; the scripted moment
+    /// stays large). For the normal window (or when no large place is clear of the panel) the first
+    /// normal place that covers none of the panel, the HUD and the player, else the one that covers
+    /// the least of them, the panel and the HUD weighing more than the player.
     /// </summary>
     private Rect ChoosePlace()
     {
         var panel = OpenPanelRect();
+        HudRects();
         if (_isShowingLarge)
+        {
+            foreach (var large in _largePlaces)
+                if ((panel is null || !panel.Value.Overlaps(large)) && HudCovered(large) <= 0) return large;
             foreach (var large in _largePlaces)
                 if (panel is null || !panel.Value.Overlaps(large)) return large;
+        }
         if (_places.Length == 0) return _largePlaces.Length > 0 ? _largePlaces[0] : new Rect(0.72f, 0.6f, 0.26f, 0.26f);
         var player = PlayerRect();
         var best = _places[0];
         var bestCover = float.MaxValue;
         foreach (var place in _places)
         {
-            var cover = Covered(place, panel) * 4 + Covered(place, player);
+            var cover = (Covered(place, panel) + HudCovered(place)) * 4 + Covered(place, player);
             if (cover < bestCover - 1e-6f)
             {
                 best = place;
@@ -237,6 +255,28 @@ public sealed class AttentionCamera : GameSignalListener
         if (other is not { } o || !place.Overlaps(o)) return 0;
         var i = place.Intersect(o);
         return i.Width * i.Height;
+    }
+
+    private float HudCovered(Rect place)
+    {
+        var sum = 0f;
+        foreach (var r in _hud) sum += Covered(place, r);
+        return sum;
+    }
+
+    // The HUD's parts that show now, in screen fractions.
+    private void HudRects()
+    {
+        _hud.Clear();
+        if (_keepOut is null) return;
+        var size = GameObject.Scene.GetSystem<RenderRegistry>().ScreenSize;
+        if (size.X <= 0 || size.Y <= 0) return;
+        foreach (var area in _keepOut.Areas)
+        {
+            if (!area.Shown) continue;
+            var r = area.ScreenRect;
+            if (r.Width > 0 && r.Height > 0) _hud.Add(new Rect(r.X / size.X, r.Y / size.Y, r.Width / size.X, r.Height / size.Y));
+        }
     }
 
     private PlayerActorView? Player
@@ -272,9 +312,15 @@ public sealed class AttentionCamera : GameSignalListener
     // The result screens have the middle of the screen to themselves; the window leaves when they come.
     protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
     {
+        _shut = ShutIn(state.State);
         if ((IsShowing || _leaving) && state.State is GameStates.MainMenu or GameStates.LevelMap) ResetAttention();
         else if (IsShowing && state.State is GameStates.Win or GameStates.Busted) HideAttention();
     }
+
+    /// <summary>The states in which the window stays closed: the result screens, the review screens, the stories and the menus.</summary>
+    public static bool ShutIn(GameStates state) => state is GameStates.Win or GameStates.Busted or GameStates.MainMenu or GameStates.LevelMap
+        or GameStates.MissionBreakdown or GameStates.Glossary or GameStates.GlossaryFlipPhone or GameStates.StoryStart or GameStates.StoryEnd
+        or GameStates.Registration or GameStates.AskTutorial;
 
     private void OnLevelLoaded(LevelLoadedSignal signal)
     {
