@@ -1,6 +1,10 @@
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics;
+using Quorvel.Game.Localization;
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.Playthrough;
 
@@ -82,5 +86,45 @@ public sealed class LevelMapStoryTests(LevelMapStoryTests.TwoLevels content) : I
         fsm.SetState(GameStates.LevelMap);
         run.Seconds(0.5f);
         Assert.True(run.Boot.Scene.FindObject("WatchEndingButton")?.ActiveInHierarchy);
+    }
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "en", "de", "fr", "it" })
+            foreach (var (w, h) in new[] { (1440, 1080), (1920, 1080), (2520, 1080) })
+                data.Add(language, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheMapsButtonsAndTheDetailsStayOnScreenApartAndTheirLabelsFit(string language, int width, int height)
+    {
+        using var run = new GameRun(contentRoot: content.Root, width: width, height: height);
+        var knowledge = run.Resolve<GameKnowledge>();
+        knowledge.LevelsCompleted = 1;
+        knowledge.LevelScores[0].PlayTime = 40;
+        run.Resolve<LocalizationManager>().ChangeLanguage(language);
+        run.Seconds(0.5f);
+        run.Resolve<GameFSM>().SetState(GameStates.LevelMap);
+        run.Seconds(0.5f);
+        run.Boot.Scene.GetSystem<UiSystem>().UpdateLayout();
+
+        string[] parts = ["BackButton", "GlossaryButton", "WatchOpeningButton", "WatchEndingButton", "Details"];
+        var rects = new Dictionary<string, Rect>();
+        foreach (var name in parts)
+        {
+            var go = run.Boot.Scene.FindObject(name);
+            Assert.True(go is { ActiveInHierarchy: true }, $"{name} does not show");
+            var r = ((RectTransform)go!.Transform).ScreenRect;
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{name} {r} is off the {width}×{height} screen");
+            rects[name] = r;
+            foreach (var text in go.GetComponentsInChildren<Text>())
+                Assert.True(text.FitsItsRect, $"\"{text.Value}\" in {name} does not fit in {language} at {width}×{height}");
+        }
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(rects[parts[i]].Overlaps(rects[parts[j]]), $"{parts[i]} {rects[parts[i]]} overlaps {parts[j]} {rects[parts[j]]} at {width}×{height}");
     }
 }
