@@ -238,6 +238,8 @@ public sealed unsafe class RaylibFont : IFont, IDisposable
                 // A lone surrogate is drawn as the replacement character, as its UTF-8 form says.
                 codepoint = char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]) ? char.ConvertToUtf32(line[i], line[++i]) : 0xFFFD;
             }
+            // Drawing sets the no-break spaces as plain spaces (see RaylibRenderer), so they measure as one.
+            if (codepoint is 0x00A0 or 0x202F) codepoint = ' ';
             sum += advances[FontCharset.IndexOf(codepoint)];
         }
         width = sum * (size / BaseSizes[index]);

@@ -36,6 +36,7 @@ public sealed class BenchReport
     private int _gen0Before;
     private int _gen0;
     private double _startupMs = -1;
+    private double _mainSceneMs = -1;
     private long _loadAsked;
     private double _loadMs = -1;
     private double _reloadMs = -1;
@@ -75,6 +76,8 @@ public sealed class BenchReport
     {
         var now = Stopwatch.GetTimestamp();
         var frame = _frame++;
+        // On a normal start the splash is the first frame and the main scene takes over under it later.
+        if (_mainSceneMs < 0 && _boot.MainSceneActive) _mainSceneMs = SinceProcessStartMs();
         if (frame == 0)
         {
             _startupMs = SinceProcessStartMs();
@@ -126,6 +129,7 @@ public sealed class BenchReport
         var inv = CultureInfo.InvariantCulture;
         void Line(FormattableString s) => output.WriteLine(s.ToString(inv));
         Line($"startup_to_first_frame_ms {_startupMs:F1}");
+        Line($"startup_to_main_scene_ms {_mainSceneMs:F1}");
         foreach (var (step, ms) in _startup) Line($"startup_{step}_ms {ms:F1}");
         if (_levelMode)
         {

@@ -5,6 +5,9 @@ namespace Vantor;
 /// <summary>The command line of the game.</summary>
 public sealed class GameOptions
 {
+    /// <summary>The scene shown from the first frame of a normal start.</summary>
+    public const string SPLASH_SCENE = "scenes/splash";
+
     public const string USAGE = """
         Usage: vantor [options]
 
@@ -20,7 +23,7 @@ public sealed class GameOptions
                                 on macOS)
           --cache-dir DIR       where rasterized pictures are kept between runs (default: the
                                 data folder's cache/pictures)
-          --level N             start level N directly in play (a QA shortcut)
+          --level N             start level N directly in play (a QA shortcut, without the splash)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)

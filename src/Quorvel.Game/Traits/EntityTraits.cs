@@ -3,7 +3,10 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Traits;
 
-/// <summary>The set of trait names an entity carries now; interactions, graphs, cameras and elevators read and write it.</summary>
+/// <summary>
+/// The set of trait names an entity carries now; interactions, graphs, cameras and elevators read
+/// and write it. A save state on the same object keeps the set in a checkpoint (EntityTraits.Saving.cs).
+/// </summary>
 public partial class EntityTraits : Behaviour
 {
     public string[] StartingTraits = [];
@@ -50,7 +53,7 @@ public partial class EntityTraits : Behaviour
         }
     }
 
-    /// <summary>Replaces the whole set without raising events (a loaded checkpoint).</summary>
+    /// <summary>Replaces the whole set without raising events; a loaded checkpoint goes through <see cref="LoadData"/>, which announces the change.</summary>
     public void ReplaceTraits(IEnumerable<string> traits) => _traits = new HashSet<string>(traits, StringComparer.Ordinal);
 
     protected override void Start()

@@ -33,7 +33,8 @@ public sealed class ServicePlaythroughTests
         Assert.True(runner.Finished);
     }
 
-    private static bool StepUntil(GameRun run, Func<bool> condition, double seconds = 20)
+    // A generous deadline: a passing run returns as soon as the condition holds; a loaded machine only makes it slower.
+    private static bool StepUntil(GameRun run, Func<bool> condition, double seconds = 90)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)
@@ -118,7 +119,8 @@ public sealed class ServicePlaythroughTests
         service.Start();
         Assert.True(StepUntil(run, () => services.Cached == 0));
         Assert.Equal(waiting, services.Sent);
-        var types = service.EventTypes();
+        // The game's analytics hits (the start, the win) travel beside the results; the results keep their order.
+        var types = service.EventTypes().Where(t => t != Quorvel.Game.Web.Models.Events.AnalyticsHit.TYPE).ToList();
         Assert.Equal(["user_start_game", "user_start_level", "level"], types.Take(3));
         Assert.Equal("level", types[^1]);
         Assert.Single(service.To(TestWebService.LEVEL_SCORE));

@@ -86,7 +86,8 @@ public sealed class StringTableGlyphTests
                 {
                     var s = char.ConvertFromUtf32(c);
                     Assert.True(font.TryMeasureLine(s, size, size, out var measured));
-                    var drawn = font.AdvanceOf(c, size);
+                    // No-break spaces are drawn as plain spaces.
+                    var drawn = font.AdvanceOf(c is 0x00A0 or 0x202F ? ' ' : c, size);
                     if (measured != drawn) wrong.Add($"{font.Name} {size} px {Name(c)}: {measured} measured, {drawn} drawn");
                 }
             }

@@ -43,6 +43,7 @@ public sealed class RootInstaller : SceneInstaller
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
+        JsonSaveSerializer.AllowType(typeof(List<TimelineStepData>), "List<TimelineStepData>");
         DeclareSignals(Container);
         BindServices();
         BindManagers();
@@ -103,14 +104,20 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<Settings.PlayerSettings>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Settings.DisplaySettingsApplier>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
+        // Before the game-over rules: the report is taken when suspicion fills up, before the catch halts the action under way.
+        Container.BindInterfacesAndSelfTo<BustReport>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
+        Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
+        Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         WebInstaller.Install(Container);
+        Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
 
@@ -137,6 +144,9 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.CheckpointDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.PresentationDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }

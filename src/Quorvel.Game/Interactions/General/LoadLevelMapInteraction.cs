@@ -1,0 +1,32 @@
+using Quorvel.Game.Framework.LevelSystem;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.Web.Registration;
+using Quorvel.Platform.IoC;
+
+namespace Quorvel.Game.Interactions.General;
+
+/// <summary>
+/// The title's Play: the registration screen while a registration waits for the player's alias;
+/// otherwise the level map once the first job has been played, and on a new game the opening story,
+/// which leads into that job.
+/// </summary>
+public sealed class LoadLevelMapInteraction : AInteraction
+{
+    [Inject] private ITutorialLevel _tutorialLevel = null!;
+
+    [Inject] private GameFSM _gameFsm = null!;
+
+    [Inject] private PlayerPrefsKeys _keys = null!;
+
+    public override void Interact()
+    {
+        _gameFsm.SetState(Next(_keys, _tutorialLevel));
+        OnInteractionComplete();
+    }
+
+    public static GameStates Next(PlayerPrefsKeys keys, ITutorialLevel tutorialLevel)
+    {
+        if (keys.GetRegistrationState() == RegistrationState.AwaitUseralias) return GameStates.Registration;
+        return tutorialLevel.TutorialLevelPlayed ? GameStates.LevelMap : GameStates.StoryStart;
+    }
+}
