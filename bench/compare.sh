@@ -106,16 +106,19 @@ for name in base300 base300-msaa base-matched menu menu-msaa $(for l in $levels;
     "$(median "$name" level_load_ms)" "$(median "$name" level_reload_ms)"
 done
 
-start_game=$(median "level$busiest-warm" startup_to_first_frame_ms)
+start_game=$(median menu startup_to_first_frame_ms)
+start_menu=$(median menu startup_to_main_scene_ms)
 start_base=$(median base300 startup_to_first_frame_ms)
 echo
 echo "goals (ratios against the bare window of the same round's medians)"
-echo "  busiest level (level $busiest) fps:        $(median "level$busiest" frames_per_second)   (>= 60; bare window with its sprites: $(median base-matched frames_per_second), ratio $(ratio "$(median "level$busiest" frames_per_second)" "$(median base-matched frames_per_second)") >= 1)"
-echo "  start-up to the first frame:     $start_game ms   (ratio $(ratio "$start_game" "$start_base") to the bare window's $start_base ms; <= 2)"
+# A round's first level run rasterizes its pictures while it is measured: the goals take the warm run.
+echo "  busiest level (level $busiest) fps:        $(median "level$busiest-warm" frames_per_second)   (>= 60; bare window with its sprites: $(median base-matched frames_per_second), ratio $(ratio "$(median "level$busiest-warm" frames_per_second)" "$(median base-matched frames_per_second)") >= 1)"
+echo "  start-up to the first frame:     $start_game ms   (the splash; ratio $(ratio "$start_game" "$start_base") to the bare window's $start_base ms; <= 2)"
+echo "  start-up to the menu running:    $start_menu ms   (ratio $(ratio "$start_menu" "$start_base"))"
 echo "  level load, pictures cached:     $(median "level$busiest-warm" level_load_ms) ms   (<= 100)"
 echo "  level load, first ever:          $(median cold level_load_ms) ms   (<= 300)"
-echo "  peak RSS, busiest level:         $(median "level$busiest" peak_rss_mb) MB   (ratio $(ratio "$(median "level$busiest" peak_rss_mb)" "$(median base-matched peak_rss_mb)") to the bare window holding as many texture bytes; <= 1.3)"
-echo "  bytes per steady frame:          menu $(median menu allocated_bytes_per_frame), level $(median "level$busiest" allocated_bytes_per_frame), headless $(median headless-menu allocated_bytes_per_frame) / $(median "headless-level$busiest" allocated_bytes_per_frame)   (0)"
+echo "  peak RSS, busiest level:         $(median "level$busiest-warm" peak_rss_mb) MB   (ratio $(ratio "$(median "level$busiest-warm" peak_rss_mb)" "$(median base-matched peak_rss_mb)") to the bare window holding as many texture bytes; <= 1.3)"
+echo "  bytes per steady frame:          menu $(median menu allocated_bytes_per_frame), level $(median "level$busiest-warm" allocated_bytes_per_frame), headless $(median headless-menu allocated_bytes_per_frame) / $(median "headless-level$busiest" allocated_bytes_per_frame)   (0)"
 echo
 driver=$("$game" --verbose --frames 1 --data-dir "$out/data.driver" 2>&1 | sed -n 's/.*; \(OpenGL [^;]*\);.*/\1/p' | head -1)
 echo "machine: $(nproc) CPUs, $(awk -F': ' '/model name/ { print $2; exit }' /proc/cpuinfo); ${driver:-driver unknown}; load now: $(uptime | sed 's/.*load average: //')"

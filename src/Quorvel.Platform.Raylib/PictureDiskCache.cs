@@ -83,7 +83,12 @@ internal sealed class PictureDiskCache : IDisposable
         if (rgba.Length < length) return false;
         try
         {
-            using var file = new FileStream(PathOf(source, width, height), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
+            var path = PathOf(source, width, height);
+            // Only a regular file of exactly the right length is opened: a link, a pipe (which would
+            // block the open) or a device in its place is a miss, and the picture written over it.
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget is not null || info.Length != HEADER_BYTES + length) return false;
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1, FileOptions.SequentialScan);
             if (file.Length != HEADER_BYTES + length) return false;
             Span<byte> header = stackalloc byte[HEADER_BYTES];
             file.ReadExactly(header);

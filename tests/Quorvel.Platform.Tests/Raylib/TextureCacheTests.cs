@@ -142,6 +142,7 @@ public sealed class TextureCacheTests : IDisposable
     [InlineData("another size in the header")]
     [InlineData("another picture's header")]
     [InlineData("garbage")]
+    [InlineData("a link to a sound picture")]
     public void ADamagedPictureFileIsDrawnAgainFromItsSvg(string damage)
     {
         using var folder = new TempFolder();
@@ -157,9 +158,18 @@ public sealed class TextureCacheTests : IDisposable
             "longer" => [.. bytes, 0, 0, 0, 0],
             "another size in the header" => Flip(bytes, 4),
             "another picture's header" => Flip(bytes, 20),
+            "a link to a sound picture" => bytes,
             _ => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7))],
         };
-        File.WriteAllBytes(file, damaged);
+        if (damage.StartsWith("a link", StringComparison.Ordinal))
+        {
+            File.Move(file, file + ".elsewhere");
+            File.CreateSymbolicLink(file, file + ".elsewhere");
+        }
+        else
+        {
+            File.WriteAllBytes(file, damaged);
+        }
 
         var again = Start(folder.Path);
         Assert.Equal((1, 0), (again.Rasterizations, again.Hits));
