@@ -37,6 +37,7 @@ public sealed class BenchReport
     private int _gen0;
     private double _startupMs = -1;
     private double _mainSceneMs = -1;
+    private int _mainSceneFrame = -1;
     private long _loadAsked;
     private double _loadMs = -1;
     private double _reloadMs = -1;
@@ -77,7 +78,11 @@ public sealed class BenchReport
         var now = Stopwatch.GetTimestamp();
         var frame = _frame++;
         // On a normal start the splash is the first frame and the main scene takes over under it later.
-        if (_mainSceneMs < 0 && _boot.MainSceneActive) _mainSceneMs = SinceProcessStartMs();
+        if (_mainSceneMs < 0 && _boot.MainSceneActive)
+        {
+            _mainSceneMs = SinceProcessStartMs();
+            _mainSceneFrame = frame;
+        }
         if (frame == 0)
         {
             _startupMs = SinceProcessStartMs();
@@ -90,12 +95,15 @@ public sealed class BenchReport
             if (_loadMs < 0) _loadMs = ms;
             else _reloadMs = ms;
         }
-        if (frame == WARMUP)
+        // The warm-up counts from the main scene's first frame: the splash's frames and the scene's
+        // composition under it are start-up, not steady frames.
+        var steady = _mainSceneFrame < 0 ? -1 : frame - _mainSceneFrame;
+        if (steady == WARMUP)
         {
             _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _gen0Before = GC.CollectionCount(0);
         }
-        else if (frame > WARMUP && _measured < FRAMES)
+        else if (steady > WARMUP && _measured < FRAMES)
         {
             _times[_measured++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
             if (_renderer is not null)
