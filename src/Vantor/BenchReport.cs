@@ -78,11 +78,8 @@ public sealed class BenchReport
         var now = Stopwatch.GetTimestamp();
         var frame = _frame++;
         // On a normal start the splash is the first frame and the main scene takes over under it later.
-        if (_mainSceneMs < 0 && _boot.MainSceneActive)
-        {
-            _mainSceneMs = SinceProcessStartMs();
-            _mainSceneFrame = frame;
-        }
+        if (_mainSceneMs < 0 && _boot.MainSceneActive) _mainSceneMs = SinceProcessStartMs();
+        if (_mainSceneFrame < 0 && _boot.MainSceneActive && !_boot.SplashShowing) _mainSceneFrame = frame;
         if (frame == 0)
         {
             _startupMs = SinceProcessStartMs();
@@ -95,8 +92,8 @@ public sealed class BenchReport
             if (_loadMs < 0) _loadMs = ms;
             else _reloadMs = ms;
         }
-        // The warm-up counts from the main scene's first frame: the splash's frames and the scene's
-        // composition under it are start-up, not steady frames.
+        // The warm-up counts from the first frame of the main scene without the splash over it: the
+        // splash's frames and the scene's composition and first seconds under it are start-up.
         var steady = _mainSceneFrame < 0 ? -1 : frame - _mainSceneFrame;
         if (steady == WARMUP)
         {
