@@ -58,11 +58,24 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         return tracks;
     }
 
-    /// <summary>The deepest running node of a tree, by its displayed name.</summary>
-    private static string Running(BTNode node)
+    /// <summary>
+    /// What a tree is doing, by displayed name: its first running task, so that beside a watch that
+    /// runs all the time a routine's current step shows; else the deepest running node.
+    /// </summary>
+    private static string Running(BTNode node) => RunningTask(node)?.DisplayName ?? Deepest(node).DisplayName;
+
+    private static BTNode? RunningTask(BTNode node)
+    {
+        if (node.Children.Count == 0) return node.Status == Status.Running ? node : null;
+        foreach (var child in node.Children)
+            if (child.Status == Status.Running && RunningTask(child) is { } task) return task;
+        return null;
+    }
+
+    private static BTNode Deepest(BTNode node)
     {
         foreach (var child in node.Children)
-            if (child.Status == Status.Running) return Running(child);
-        return node.DisplayName;
+            if (child.Status == Status.Running) return Deepest(child);
+        return node;
     }
 }
