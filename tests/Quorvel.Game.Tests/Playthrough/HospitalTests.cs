@@ -15,12 +15,20 @@ public class HospitalTests
         var elevator = run.Boot.Scene.FindFirst<Elevator>()!;
         var floors = staff.Keys.ToDictionary(n => n, _ => new HashSet<int>());
         var busyFrames = 0;
+        var ridingFrames = 0;
+        var doctor = staff["Doctor"];
+        var doctorsCone = doctor.GetComponentInChildren<Quorvel.Game.Threats.Sight.SightCone>()!;
         for (var frame = 0; frame < 100 * 60; frame++)
         {
             run.Boot.Step();
             foreach (var (name, npc) in staff) floors[name].Add(npc.Movement!.Floor);
             if (!elevator.ElevatorFree) busyFrames++;
+            // Riding, the doctor watches nothing and shows no wedge; off the lift, she does.
+            var riding = doctor.GetComponent<Traits.EntityTraits>()!.HasTrait("InElevator");
+            if (riding) ridingFrames++;
+            Assert.Equal(!riding, doctorsCone.GetComponent<Quorvel.Platform.Rendering.ShapeRenderer>()!.Enabled);
         }
+        Assert.True(ridingFrames > 60);
 
         Assert.Equal([1, 2], floors["Doctor"].Order());
         Assert.Equal([0, 3], floors["Guard"].Order());
