@@ -54,4 +54,13 @@ public class HospitalTests
         run.Boot.Step();
         Assert.True(button.Interactable);
     }
+
+    [Fact]
+    public void TheDebriefAfterAWinHasAStepWithASnapshotForEachOfTheThreeExploits()
+    {
+        using var dump = CampaignRun.Play(3, "level3-win.txt", CampaignRun.TO_THE_DEBRIEF);
+        Assert.Equal([("Screen lock", true), ("Default credentials", true), ("Badge misuse", true)], CampaignRun.DebriefSteps(dump));
+        var score = dump.RootElement.GetProperty("lastScore");
+        Assert.All(new[] { "timeStar", "suspicionStar", "efficiencyStar" }, star => Assert.Equal("Gold", score.GetProperty(star).GetString()));
+    }
 }

@@ -29,4 +29,13 @@ public class HotelTests
         Assert.True(router.Received > routerBefore, "the hotel's router still gets the traffic the rogue one passes on");
         Assert.Equal(0, run.Boot.Errors);
     }
+
+    [Fact]
+    public void TheDebriefAfterAWinHasAStepWithASnapshotForEachOfTheFourExploits()
+    {
+        using var dump = CampaignRun.Play(4, "level4-win.txt", CampaignRun.TO_THE_DEBRIEF);
+        Assert.Equal([("RFID cloning", true), ("Evil twin", true), ("Man-in-the-middle", true), ("Encryption", true)], CampaignRun.DebriefSteps(dump));
+        var score = dump.RootElement.GetProperty("lastScore");
+        Assert.All(new[] { "timeStar", "suspicionStar", "efficiencyStar" }, star => Assert.Equal("Gold", score.GetProperty(star).GetString()));
+    }
 }
