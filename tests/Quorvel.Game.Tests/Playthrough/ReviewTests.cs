@@ -88,8 +88,9 @@ public class ReviewTests
         var view = run.Boot.Scene.FindFirst<GlossaryView>()!;
         Assert.Equal(_levelOneTerms, view.Cards.Select(c => c.Data!.Entry.LocalizationID).Order(StringComparer.Ordinal));
         Assert.All(view.Cards, c => Assert.False(string.IsNullOrEmpty(c.Title)));
-        var first = Assert.Single(view.LevelButtons);
-        Assert.False(first.Unlocked);
+        // No job is done yet: every level's button is locked, however many levels the game has.
+        Assert.NotEmpty(view.LevelButtons);
+        Assert.All(view.LevelButtons, b => Assert.False(b.Unlocked));
         Assert.Equal(view.Cards[0].Data!.Entry, view.OpenEntry);
     }
 
@@ -129,9 +130,12 @@ public class ReviewTests
         run.Resolve<GameFSM>().SetState(GameStates.LevelMap);
         run.Boot.Step(3);
         var map = run.Boot.Scene.FindFirst<LevelMapView>()!;
-        var node = Assert.Single(map.Nodes);
+        var node = map.Nodes[0];
         Assert.True(map.IsCompleted(0));
-        Assert.Equal(0, map.Chosen);
+        // The map offers the next job once the first is won; the first still shows its result when chosen.
+        Assert.Equal(map.Nodes.Count > 1 ? 1 : 0, map.Chosen);
+        map.Choose(0);
+        run.Boot.Step(3);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);
         Assert.All(stars, s => Assert.NotEqual(Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType.None, s.StarType));
         var best = run.Boot.Scene.FindObject("BestTime")!.GetComponent<Text>()!.Value;
@@ -171,12 +175,14 @@ public class ReviewTests
         Assert.Equal("glossary_screen_lock", glossary.OpenEntry?.LocalizationID);
         fsm.SetState(GameStates.LevelMap);
         run.Boot.Step(30);
+        scene.FindFirst<LevelMapView>()!.Choose(0);
+        run.Boot.Step(3);
         Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
         scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
         run.Boot.Step(30);
         Assert.Equal(GameStates.Glossary, fsm.CurrentState);
         Assert.Equal("glossary_clean_desk", glossary.OpenEntry?.LocalizationID);
-        Assert.True(Assert.Single(glossary.LevelButtons).Unlocked);
+        Assert.True(glossary.LevelButtons[0].Unlocked);
     }
 }

@@ -69,8 +69,9 @@ public class StoredValueTests
     }
 
     [Theory]
+    // -1: as many levels as the game has
     [InlineData("-5", 0)]
-    [InlineData("2147483647", 1)]
+    [InlineData("2147483647", -1)]
     [InlineData("1", 1)]
     public void TheLevelCountIsClampedToTheGamesLevels(string stored, int expected)
     {
@@ -78,6 +79,7 @@ public class StoredValueTests
         try
         {
             using var run = Start(dir, (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", stored)]));
+            if (expected < 0) expected = run.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
             Assert.Equal(expected, run.Resolve<GameKnowledge>().LevelsCompleted);
         }
         finally
