@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.Doors;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
 using Quorvel.Game.Threats.Sight;
 using Quorvel.Game.Threats.Surveillance;
@@ -8,7 +9,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.Boot;
 
-/// <summary>Adds the staff (position, facing, graph and what it is doing) and the cameras to the automation dump.</summary>
+/// <summary>Adds the staff (position, facing, graph and what it is doing), the cameras, elevators and secure doors to the automation dump.</summary>
 public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
 {
     public void Contribute(JsonObject dump)
@@ -42,6 +43,10 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         foreach (var e in scene.FindAll<Elevator>())
             elevators.Add(new JsonObject { ["name"] = e.Name, ["busy"] = !e.ElevatorFree, ["floor"] = e.CurrentFloor?.LinkFloor ?? -1 });
         dump["elevators"] = elevators;
+        var doors = new JsonArray();
+        foreach (var d in scene.FindAll<SecureDoor>())
+            doors.Add(new JsonObject { ["name"] = d.Name, ["open"] = d.IsOpen, ["openedByPlayer"] = d.OpenedByPlayer });
+        dump["doors"] = doors;
         if (dump["player"] is JsonObject player && scene.FindFirst<PlayerActorView>() is { } view) player["animation"] = Tracks(view);
         foreach (var (node, npc) in npcs.Zip(scene.FindAll<BasicNPCActorView>()))
             if (node is JsonObject o) o["animation"] = Tracks(npc);

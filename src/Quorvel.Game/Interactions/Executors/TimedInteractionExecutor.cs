@@ -44,6 +44,9 @@ public class TimedInteractionExecutor : InteractionExecutor, IInjectActor
         counter.StartProgress(Time);
     }
 
+    /// <summary>Cuts a running timed action short, as a click elsewhere would.</summary>
+    public void InterruptTimer() => RunningCounter?.StopProgress();
+
     protected virtual void SubscribeEvents()
     {
         if (RunningCounter is null) return;
