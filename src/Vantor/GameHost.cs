@@ -79,6 +79,7 @@ public sealed class GameHost
             Preferences = prefs,
             FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
             StartLevel = _options.Level,
+            ServiceAddress = _options.Service,
         });
         try
         {

@@ -15,6 +15,8 @@ public sealed class GameOptions
           --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)
           --data-dir DIR        where saves live (default $XDG_DATA_HOME/vantor or ~/.local/share/vantor)
           --level N             start level N directly in play (a QA shortcut)
+          --service URL         the web service to send results to, with the player's consent
+                                (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
           --dump FILE           write a JSON snapshot of the game state at exit
           --screenshot FILE     write a PNG of the last frame at exit (needs a window)
@@ -43,6 +45,8 @@ public sealed class GameOptions
     public int? Level { get; private set; }
 
     public string? Script { get; private set; }
+
+    public string? Service { get; private set; }
 
     public string? Dump { get; private set; }
 
@@ -92,6 +96,11 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
+                    case "--service":
+                        var service = Next();
+                        if (Quorvel.Game.Web.ServiceAddress.Check(service, out var problem) is null) throw new ArgumentException($"--service: {problem}");
+                        o.Service = service;
+                        break;
                     case "--dump": o.Dump = Next(); break;
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--check-content": o.CheckContent = true; break;

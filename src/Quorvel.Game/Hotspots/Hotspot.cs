@@ -1,6 +1,7 @@
 using Quorvel.Game.Actors;
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.Web;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
@@ -11,6 +12,8 @@ namespace Quorvel.Game.Hotspots;
 public sealed class Hotspot : AHotspot
 {
     [Inject] private HotspotTimeline _timeline = null!;
+
+    [Inject(Optional = true)] private PlayEventReporter? _playEvents;
 
     [SerializeField] private RectTransform? _ui;
 
@@ -36,6 +39,7 @@ public sealed class Hotspot : AHotspot
 
     private void OnButtonClicked()
     {
+        _playEvents?.HotspotUsed(GameObject.Name);
         if (_doNotAddToTimeline) return;
         _timeline.AddHotspot(GameObject.Name, _hotspotEntry, _suppressEntry);
     }

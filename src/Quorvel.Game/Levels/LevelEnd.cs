@@ -67,6 +67,7 @@ public sealed class LevelEnd(
         steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
         LastSteps = steps;
         _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
+        if (_knowledge.LastScore is { } score) _webCommunicator.SendLevelScore(new LevelScoreRequestModel(level + 1, score));
         _saveSystem.Save(SaveType.EventCache);
         _signalBus.Fire(new LevelEndSignal(true));
     }

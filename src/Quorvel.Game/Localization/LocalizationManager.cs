@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Promise;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
@@ -23,7 +24,7 @@ public sealed class LocalizationManager : Behaviour
     public const string LANGUAGE_PREF_KEY = "GameLanguage";
 
     /// <summary>Preference holding the device identifier the web service knows this installation by.</summary>
-    public const string DEVICE_ID_PREF_KEY = "Quorvel.Vantor.DeviceID";
+    public const string DEVICE_ID_PREF_KEY = PlayerPrefsKeys.DEVICE_ID;
 
     [Inject] private SignalBus _signalBus = null!;
     [Inject] private IPreferences _preferences = null!;
@@ -182,7 +183,7 @@ public sealed class LocalizationManager : Behaviour
         if (_apiCommunicator is null || _networkStatus is not { HasNetwork: true }) return;
         try
         {
-            var deviceId = _preferences.GetString(DEVICE_ID_PREF_KEY, "");
+            var deviceId = new PlayerPrefsKeys(_preferences).GetOrCreateDeviceId();
             var promise = _apiCommunicator.UpdateDevice(new UpdateDeviceRequestModel(deviceId, language: LanguageCode));
             // Nobody reads the answer; the routine only keeps the request alive until it finishes.
             if (!promise.IsDone() && IsActiveAndEnabled) StartCoroutine(WaitFor(promise));

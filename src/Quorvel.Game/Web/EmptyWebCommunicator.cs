@@ -3,15 +3,17 @@ using Quorvel.Game.Web.Models.Events;
 
 namespace Quorvel.Game.Web;
 
-/// <summary>The communicator the game binds: it drops every event, so nothing goes over the network.</summary>
+/// <summary>The communicator bound without a service: it drops every event, so nothing goes over the network.</summary>
 public sealed class EmptyWebCommunicator : IWebCommunicator
 {
     public bool Connected { get; set; }
 
-    /// <summary>Events handed over since start-up, kept for tests and the automation dump (never sent).</summary>
+    /// <summary>Events handed over since start-up, kept for tests (never sent).</summary>
     public int Dropped { get; private set; }
 
     public EventsRequestModel? LastEvent { get; private set; }
+
+    public LevelScoreRequestModel? LastScore { get; private set; }
 
     public void SendEvent<T>() where T : IEventsModel, new() => SendEvent(EventsRequestModel.Create<T>());
 
@@ -19,5 +21,11 @@ public sealed class EmptyWebCommunicator : IWebCommunicator
     {
         Dropped++;
         LastEvent = requestModel;
+    }
+
+    public void SendLevelScore(LevelScoreRequestModel requestModel) => LastScore = requestModel;
+
+    public void ForceSend<T>(IRequestModel model, Action<T?> callback, string api) where T : BaseResponseModel, new()
+    {
     }
 }

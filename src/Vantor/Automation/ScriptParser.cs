@@ -20,6 +20,7 @@ public static class ScriptParser
         ["click-text"] = (1, int.MaxValue, "click-text TEXT"),
         ["drag"] = (5, 5, "drag X1 Y1 X2 Y2 FRAMES"),
         ["key"] = (1, 1, "key NAME"),
+        ["type"] = (1, int.MaxValue, "type TEXT"),
         ["screenshot"] = (1, 1, "screenshot PATH"),
         ["dump"] = (1, 1, "dump PATH"),
         ["state"] = (1, 1, "state STATE"),

@@ -118,6 +118,10 @@ public sealed class ScriptRunner
                 Input.TapKey(Enum.Parse<Key>(c.Args[0], true));
                 yield return true;
                 break;
+            case "type":
+                Input.Type(c.Text);
+                yield return true;
+                break;
             case "screenshot":
             {
                 var path = c.Args[0];

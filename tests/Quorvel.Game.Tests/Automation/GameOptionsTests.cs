@@ -10,6 +10,8 @@ public class GameOptionsTests
     [InlineData("--level -1", "--level")]
     [InlineData("--teleport", "unknown option")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--service http://svc.example/", "not encrypted")]
+    [InlineData("--service svc.example", "not a web address")]
     public void BadArgumentsAreRefusedWithAMessageNamingTheProblem(string line, string expected)
     {
         Assert.Null(GameOptions.Parse(line.Split(' '), out var error));
@@ -21,5 +23,6 @@ public class GameOptionsTests
     {
         Assert.Equal("shot.png", GameOptions.Parse(["--frames", "120", "--screenshot", "shot.png"], out _)!.Screenshot);
         Assert.Equal("d.json", GameOptions.Parse(["--headless", "--dump", "d.json"], out _)!.Dump);
+        Assert.Equal("http://127.0.0.1:8080/", GameOptions.Parse(["--service", "http://127.0.0.1:8080/"], out _)!.Service);
     }
 }

@@ -22,6 +22,7 @@ public class ScriptParserTests
     [InlineData("state Dancing", 1, "unknown state 'Dancing'")]
     [InlineData("drag 0 0 10 10 0", 1, "expected: drag")]
     [InlineData("click-text \"Play", 1, "a quote is not closed")]
+    [InlineData("type", 1, "expected: type TEXT")]
     public void AMalformedLineStopsTheRunNamingItsLine(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(script));

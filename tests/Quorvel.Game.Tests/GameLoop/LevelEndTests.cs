@@ -93,6 +93,7 @@ public class LevelEndTests
         Assert.Equal(0.45f, _knowledge.LastScore.Suspicion, 5);
         Assert.Equal(1, _web.Dropped);
         Assert.NotNull(_web.LastEvent);
+        Assert.Equal((3, 2, 0.45f), (_web.LastScore!.Level, _web.LastScore.Efficiency, _web.LastScore.Suspicion));
         Assert.Contains("save " + SaveType.EventCache, _log);
         Assert.Equal("end True", _log[^1]);
         Assert.True(_log.IndexOf("save " + SaveType.EventCache) < _log.IndexOf("end True"));

@@ -220,7 +220,7 @@ public class LocalizationManagerTests
         var manager = rig.AddManager();
         manager.ChangeLanguage("it");
         var sent = Assert.Single(api.Sent);
-        Assert.Equal("device-42", sent.DeviceId);
+        Assert.Equal("device-42", sent.DeviceId?.ID);
         Assert.Equal("it", sent.Language);
         Assert.Null(sent.CompanyKey);
         Assert.Null(sent.UserAlias);
@@ -278,29 +278,50 @@ public class LocalizationManagerTests
         Assert.Equal(["Hello", "Hallo"], labels.Select(t => t.Value));
     }
 
-    private sealed class PendingPromise : IPromise
+    private sealed class PendingPromise : IPromise<UpdateDeviceResponseModel>
     {
         public bool Done { get; set; }
 
+        public UpdateDeviceResponseModel? Data => null;
+
+        public void Start()
+        {
+        }
+
         public bool IsDone() => Done;
+
+        public void Cancel()
+        {
+        }
     }
 
-    private sealed class RecordingApi : IApiCommunicator
+    private sealed class RecordingApi : EmptyApi
     {
         public List<UpdateDeviceRequestModel> Sent { get; } = [];
 
         public PendingPromise Promise { get; } = new();
 
-        public IPromise UpdateDevice(UpdateDeviceRequestModel model)
+        public override IPromise<UpdateDeviceResponseModel> UpdateDevice(UpdateDeviceRequestModel model)
         {
             Sent.Add(model);
             return Promise;
         }
     }
 
-    private sealed class ThrowingApi : IApiCommunicator
+    private sealed class ThrowingApi : EmptyApi
     {
-        public IPromise UpdateDevice(UpdateDeviceRequestModel model) => throw new InvalidOperationException("service down");
+        public override IPromise<UpdateDeviceResponseModel> UpdateDevice(UpdateDeviceRequestModel model) => throw new InvalidOperationException("service down");
+    }
+
+    private abstract class EmptyApi : IApiCommunicator
+    {
+        public IPromise<JoinCompanyResponseModel> JoinCompany(JoinCompanyRequestModel requestModel) => new NoPromise<JoinCompanyResponseModel>();
+
+        public abstract IPromise<UpdateDeviceResponseModel> UpdateDevice(UpdateDeviceRequestModel requestModel);
+
+        public IPromise<DeviceInfoResponseModel> DeviceInfo(DeviceInfoRequestModel requestModel) => new NoPromise<DeviceInfoResponseModel>();
+
+        public IPromise<T> SendGeneric<T>(IRequestModel requestModel, string api) where T : BaseResponseModel, new() => new NoPromise<T>();
     }
 
     private sealed class FixedNetwork(bool hasNetwork) : INetworkStatus

@@ -19,4 +19,7 @@ public sealed class BootOptions
 
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>The web service's base address, instead of the one in the settings (results still go only with the player's consent).</summary>
+    public string? ServiceAddress { get; init; }
 }

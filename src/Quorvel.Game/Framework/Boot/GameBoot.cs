@@ -40,6 +40,7 @@ public sealed class GameBoot : IDisposable
         Container.BindInterfacesAndSelfTo(Preferences.GetType()).FromInstance(Preferences);
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
+        Container.BindInstance(options);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
         var time = Container.Resolve<GameTime>();
         Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock(time);

@@ -2,6 +2,7 @@ using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Web;
+using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
@@ -20,6 +21,10 @@ public sealed class GameSettingsInstaller : SettingsInstaller
 
     [SerializeField] private RegistrationSettings _registrationSettings = new();
 
+    [SerializeField] private WebServiceSettings _webServiceSettings = new();
+
+    [SerializeField] private WebApiModel? _webApi;
+
     public override void InstallBindings()
     {
         Container.BindInstance(_inputSettings);
@@ -27,5 +32,7 @@ public sealed class GameSettingsInstaller : SettingsInstaller
         Container.BindInstance(_suspicionSettings);
         Container.BindInstance(_levelWinSettings);
         Container.BindInstance(_registrationSettings);
+        Container.BindInstance(_webServiceSettings);
+        if (_webApi is not null) Container.BindInstance(_webApi);
     }
 }

@@ -1,31 +1,32 @@
+using Quorvel.Game.Web.Identifier;
+using Quorvel.Game.Web.RequestBuilder;
+
 namespace Quorvel.Game.Web.Models;
 
 /// <summary>Asks the web service to update what it keeps about this device (language, company field, alias).</summary>
-public sealed class UpdateDeviceRequestModel
+public sealed class UpdateDeviceRequestModel(DeviceId<string> deviceId, string? language = null, string? companyKey = null, string? companyValue = null, string? userAlias = null)
+    : BaseRequestModel(deviceId)
 {
-    /// <param name="deviceId">The device identifier; an empty one is allowed, a missing one is not.</param>
-    /// <param name="language">Two-letter code of the game language, or none to leave it unchanged.</param>
-    /// <param name="companyKey">Name of the company-specific field; sent only together with <paramref name="companyValue"/>.</param>
-    /// <param name="companyValue">The value of that field.</param>
-    /// <param name="userAlias">The alias the player goes by, if any.</param>
-    public UpdateDeviceRequestModel(string deviceId, string? language = null, string? companyKey = null, string? companyValue = null, string? userAlias = null)
-    {
-        DeviceId = deviceId ?? throw new ArgumentNullException(nameof(deviceId), "id cannot be null");
-        Language = language;
-        CompanyKey = companyKey;
-        CompanyValue = companyValue;
-        UserAlias = userAlias;
-    }
-
-    public string DeviceId { get; }
+    public const string USER_ALIAS_FIELD = "user_alias";
 
     /// <summary>Two-letter code of the game language, or none to leave it unchanged.</summary>
-    public string? Language { get; set; }
+    public string? Language { get; set; } = language;
 
     /// <summary>Name of the company-specific field; sent only together with <see cref="CompanyValue"/>.</summary>
-    public string? CompanyKey { get; set; }
+    public string? CompanyKey { get; set; } = companyKey;
 
-    public string? CompanyValue { get; set; }
+    public string? CompanyValue { get; set; } = companyValue;
 
-    public string? UserAlias { get; set; }
+    public string? UserAlias { get; set; } = userAlias;
+
+    /// <summary>Adds "data": an object holding only what is set. A company field named like another member is refused.</summary>
+    public override void BuildData(IGenericRequestBuilder builder)
+    {
+        base.BuildData(builder);
+        var data = new JSONBuilder();
+        if (Language is not null) data.AddField("language", Language);
+        if (!string.IsNullOrEmpty(CompanyKey) && CompanyValue is not null) data.AddField(CompanyKey, CompanyValue);
+        if (UserAlias is not null) data.AddField(USER_ALIAS_FIELD, UserAlias);
+        builder.AddField("data", new JsonFragment(data.Build()));
+    }
 }
