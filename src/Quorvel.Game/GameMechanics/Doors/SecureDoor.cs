@@ -1,5 +1,9 @@
+using Quorvel.Game.Audio;
 using Quorvel.Game.Framework;
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.Traits;
+using Quorvel.Platform.Audio;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
@@ -37,6 +41,15 @@ public sealed class SecureDoor : GameSignalListener, ITriggerHandler2D
     [SerializeField] private string _followerTrait = "";
 
     [SerializeField] private float _followerTraitTime = 2f;
+
+    [SerializeField, SoundName] private string _openSound = "";
+
+    [SerializeField, SoundName] private string _closeSound = "";
+
+    /// <summary>Where the door's sounds play; empty: a source on the door's own object.</summary>
+    [SerializeField] private AudioSource? _audioSource;
+
+    [Inject(Optional = true)] private SoundDatabaseManager? _sounds;
 
     [SerializeField] private CallbackList _onOpened = new();
 
@@ -86,6 +99,7 @@ public sealed class SecureDoor : GameSignalListener, ITriggerHandler2D
         _open = true;
         _openedByPlayer = byPlayer;
         Show(true);
+        Sound(_openSound);
         _onOpened.Invoke();
     }
 
@@ -97,6 +111,7 @@ public sealed class SecureDoor : GameSignalListener, ITriggerHandler2D
         _open = false;
         _openedByPlayer = false;
         Show(false);
+        Sound(_closeSound);
         _onClosed.Invoke();
         return true;
     }
@@ -106,6 +121,11 @@ public sealed class SecureDoor : GameSignalListener, ITriggerHandler2D
         _closedLeaf?.SetActive(!open);
         _openLeaf?.SetActive(open);
         if (_lock is not null && (open ? _grantedSprite : _lockedSprite) is { } sprite) _lock.Sprite = sprite;
+    }
+
+    private void Sound(string name)
+    {
+        if (name.Length > 0) _sounds?.PlayOneShot(name, _audioSource ?? GetComponent<AudioSource>());
     }
 
     private static bool IsCharacter(Collider2D c) => !c.IsTrigger && c.GameObject.Tag is Tags.PLAYER or Tags.NPC;
