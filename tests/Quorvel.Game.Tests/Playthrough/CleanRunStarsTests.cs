@@ -7,6 +7,7 @@ public class CleanRunStarsTests
 {
     [Theory]
     [InlineData("level1-win.txt", new[] { "glossary_dumpster_diving", "glossary_phishing", "glossary_shoulder_surfing" })]
+    [InlineData("level2-win.txt", new[] { "glossary_baiting", "glossary_pretexting", "glossary_tailgating", "glossary_vishing" })]
     public void AWinWalkthroughIsGoldOnEveryStarAndRecordsEachExploitOfTheJob(string file, string[] exploits)
     {
         var dir = Directory.CreateTempSubdirectory("vantor-clean").FullName;
