@@ -108,7 +108,8 @@ public class AudioSettingsTests
     [InlineData("SFXVolume", typeof(UserChangeSFx))]
     [InlineData("ambientsfx", typeof(UserChangeSFx))]
     [InlineData("MusicVolume", typeof(UserChangeMusic))]
-    public void AMuteButtonFlipsItsParameterAndReportsWhichSoundWasSwitched(string parameter, Type reported)
+    [InlineData("MasterVolume", null)]
+    public void AMuteButtonFlipsItsParameterAndReportsWhichSoundWasSwitched(string parameter, Type? reported)
     {
         var rig = new Rig([parameter]);
         var go = rig.World.Scene.CreateObject("mute", isRect: true);
@@ -120,6 +121,11 @@ public class AudioSettingsTests
 
         button.Press();
         Assert.True(rig.Settings.GetParameterBinding(parameter).Mute);
+        if (reported is null)
+        {
+            Assert.Empty(rig.Web.Sent); // the service knows music and effects mutes only
+            return;
+        }
         var sent = Assert.Single(rig.Web.Sent);
         Assert.IsType(reported, sent);
         Assert.Equal(true, ((BaseEventsModel)sent).Events.Single().Value);

@@ -61,9 +61,16 @@ public sealed class AudioMuteButton : Behaviour
     {
         if (_binding is null) return;
         _binding.Mute = !_binding.Mute;
-        var muted = _binding.Mute;
-        IEventsModel model = _exposedParameter.Contains("sfx", StringComparison.OrdinalIgnoreCase) ? new UserChangeSFx(muted) : new UserChangeMusic(muted);
-        _webCommunicator?.SendEvent(new EventsRequestModel(model));
+        var model = MuteEventFor(_exposedParameter, _binding.Mute);
+        if (model is not null) _webCommunicator?.SendEvent(new EventsRequestModel(model));
+    }
+
+    /// <summary>The play event for muting one parameter; the service knows music and effects only, so the master mute sends none.</summary>
+    public static IEventsModel? MuteEventFor(string exposedParameter, bool muted)
+    {
+        if (exposedParameter.Contains("sfx", StringComparison.OrdinalIgnoreCase)) return new UserChangeSFx(muted);
+        if (exposedParameter.Contains("music", StringComparison.OrdinalIgnoreCase)) return new UserChangeMusic(muted);
+        return null;
     }
 
     private void Show(bool muted)
