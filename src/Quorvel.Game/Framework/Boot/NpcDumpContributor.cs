@@ -37,7 +37,11 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         dump["npcs"] = npcs;
         var cameras = new JsonArray();
         foreach (var c in scene.FindAll<SurveillanceCamera>(true))
-            cameras.Add(new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching });
+        {
+            var camera = new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching };
+            if (c.GetComponent<CameraSweep>() is { } sweep) camera["turned"] = sweep.Turned;
+            cameras.Add(camera);
+        }
         dump["cameras"] = cameras;
         var elevators = new JsonArray();
         foreach (var e in scene.FindAll<Elevator>())
