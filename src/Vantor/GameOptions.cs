@@ -81,7 +81,8 @@ public sealed class GameOptions
                     case "--frames": o.Frames = PositiveInt(Next(), a); break;
                     case "--fixed-delta":
                         var s = float.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                        if (s <= 0 || s > 1) throw new ArgumentException("--fixed-delta must be between 0 and 1 second");
+                        // Written so that NaN fails too.
+                        if (!(s > 0 && s <= 1)) throw new ArgumentException("--fixed-delta must be a number of seconds above 0 and at most 1");
                         o.FixedDelta = s;
                         break;
                     case "--size":
@@ -112,7 +113,7 @@ public sealed class GameOptions
             }
             catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
             {
-                error = e is FormatException ? $"bad value for {a}" : e.Message;
+                error = e is FormatException or OverflowException ? $"bad value for {a}" : e.Message;
                 return null;
             }
         }

@@ -62,11 +62,22 @@ public static class ScriptParser
             "wait-seconds" => Num(c.Args[0]) && c.Number(0) >= 0,
             "click" or "click-world" => Num(c.Args[0]) && Num(c.Args[1]),
             "drag" => c.Args.Take(4).All(Num) && Whole(c.Args[4]) && c.Int(4) > 0,
-            "key" => Enum.TryParse<Key>(c.Args[0], true, out var k) && k != Key.None,
-            "state" => Enum.TryParse<GameStates>(c.Args[0], true, out _) && !int.TryParse(c.Args[0], out _),
+            "key" => ParseName<Key>(c.Args[0]) is { } k && k != Key.None,
+            "state" => ParseName<GameStates>(c.Args[0]) is not null,
             _ => true,
         };
         if (!ok) throw new ScriptException(c.Line, c.Verb == "key" ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : $"expected: {usage}");
+    }
+
+    /// <summary>
+    /// One value of the enumeration by its name (any case); numbers ("1", "99999") and lists of
+    /// names ("A,B"), which the platform's parser would also take, are refused.
+    /// </summary>
+    internal static T? ParseName<T>(string text) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        return null;
     }
 
     /// <summary>Splits at spaces; double quotes group words ("click-text \"Level map\"").</summary>

@@ -18,13 +18,17 @@ public sealed class ScriptRunner
     private readonly List<ScriptCommand> _commands;
     private readonly AutomationTargets _targets;
     private readonly Func<string, bool> _screenshot;
-    private readonly Action<string> _dump;
+    private readonly Func<string, string?> _dump;
     private readonly ScriptedInput? _input;
     private int _index;
     private IEnumerator<bool>? _current;
     private readonly List<Action> _afterFrame = [];
 
-    public ScriptRunner(GameBoot boot, List<ScriptCommand> commands, Func<string, bool> screenshot, Action<string> dump)
+    /// <param name="boot">The running game.</param>
+    /// <param name="commands">The parsed script.</param>
+    /// <param name="screenshot">Writes a screenshot; false when it could not.</param>
+    /// <param name="dump">Writes a dump; null, or why it could not.</param>
+    public ScriptRunner(GameBoot boot, List<ScriptCommand> commands, Func<string, bool> screenshot, Func<string, string?> dump)
     {
         _boot = boot;
         _commands = commands;
@@ -86,8 +90,8 @@ public sealed class ScriptRunner
                 break;
             case "wait-seconds":
             {
-                var until = _boot.Clock.Time + c.Number(0);
-                while (_boot.Clock.Time < until - 1e-5f) yield return true;
+                var until = _boot.Clock.PreciseTime + c.Number(0);
+                while (_boot.Clock.PreciseTime < until - 1e-5) yield return true;
                 break;
             }
             case "click":
@@ -115,7 +119,7 @@ public sealed class ScriptRunner
                 foreach (var f in Drag(new Vector2(c.Number(0), c.Number(1)), new Vector2(c.Number(2), c.Number(3)), c.Int(4))) yield return f;
                 break;
             case "key":
-                Input.TapKey(Enum.Parse<Key>(c.Args[0], true));
+                Input.TapKey(ScriptParser.ParseName<Key>(c.Args[0])!.Value);
                 yield return true;
                 break;
             case "type":
@@ -136,13 +140,17 @@ public sealed class ScriptRunner
             case "dump":
             {
                 var path = c.Args[0];
-                _afterFrame.Add(() => _dump(path));
+                var line = c.Line;
+                _afterFrame.Add(() =>
+                {
+                    if (_dump(path) is { } problem) Failure ??= $"line {line}: could not write the dump {path}: {problem}";
+                });
                 yield return true;
                 break;
             }
             case "state":
             {
-                var expected = Enum.Parse<GameStates>(c.Args[0], true);
+                var expected = ScriptParser.ParseName<GameStates>(c.Args[0])!.Value;
                 var fsm = _boot.Container.TryResolve<GameFSM>();
                 var actual = fsm?.CurrentState ?? GameStates.Empty;
                 if (actual != expected) throw new ScriptException(c.Line, $"the game state is {actual}, expected {expected}");

@@ -11,7 +11,7 @@ public class CameraSweepTests
 {
     private const float FRAME = 0.05f;
 
-    private readonly TestWorld _world = new(FRAME);
+    private readonly TestWorld _world;
     private readonly SurveillanceCamera _camera;
     private readonly CameraSweep _sweep;
     private readonly Transform _area;
@@ -20,7 +20,8 @@ public class CameraSweepTests
 
     public CameraSweepTests()
     {
-        _world.Start();
+        // Cameras judge only in play: the rig runs the game in its Game state.
+        _world = new GraphTasks.TaskRig(FRAME).World;
         var go = _world.Scene.CreateObject("Camera");
         go.Transform.Position = new Vector3(0, 3, 0);
         go.SetActive(false);

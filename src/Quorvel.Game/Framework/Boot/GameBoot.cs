@@ -94,6 +94,38 @@ public sealed class GameBoot : IDisposable
         }
     }
 
+    /// <summary>
+    /// What would stop a level later, found now: an empty level list, a level without star limits,
+    /// a level template (or a graph or prefab it uses) that does not build. Each problem names the
+    /// file and the place; an empty list means every level can start.
+    /// </summary>
+    public IReadOnlyList<string> FindLevelProblems()
+    {
+        var problems = new List<string>();
+        var manager = Container.Resolve<LevelSystem.LevelManager>();
+        var levels = Container.Resolve<LevelSystem.LevelFactory.Settings>().Levels;
+        if (levels.Length == 0) problems.Add("the level list is empty: the game has no level to play (LevelFactory.Settings.Levels in the settings asset)");
+        var stars = manager.Database?.LevelStars.Length ?? 0;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] is not { } level)
+            {
+                problems.Add($"level {i}: the level list names no template");
+                continue;
+            }
+            if (i >= stars) problems.Add($"{level.File}: level {i} has no star limits in the level star database ({stars} entries)");
+            try
+            {
+                PrefabBuilder.Build(level, Assets);
+            }
+            catch (ContentException e)
+            {
+                problems.AddRange(e.Problems);
+            }
+        }
+        return problems;
+    }
+
     /// <summary>Loads a level and enters play directly (the QA shortcut behind --level).</summary>
     public void StartLevel(int level)
     {

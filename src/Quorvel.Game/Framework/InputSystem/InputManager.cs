@@ -34,7 +34,7 @@ public sealed class InputManager : ITickable
     private Camera? _camera;
     private bool _pointerDown;
     private bool _pointerDrag;
-    private float _pointerStartTime;
+    private double _pointerStartTime;
     private Vector2 _pointerStartPos;
     private Vector2 _worldStartPos;
 
@@ -85,7 +85,7 @@ public sealed class InputManager : ITickable
         if (!_pointerDown && PointerDown)
         {
             _pointerDown = true;
-            _pointerStartTime = _clock.Time;
+            _pointerStartTime = _clock.PreciseTime;
             _pointerStartPos = PointerPosition;
             _worldStartPos = ToWorld(_pointerStartPos);
         }
@@ -106,7 +106,7 @@ public sealed class InputManager : ITickable
             _pointerDown = false;
             return;
         }
-        if (_clock.Time - _pointerStartTime <= _settings.DragTime) return;
+        if (_clock.PreciseTime - _pointerStartTime <= _settings.DragTime) return;
         if (!_pointerDrag)
         {
             if ((p - _pointerStartPos).LengthSquared() <= _settings.DeadZone * _settings.DeadZone) return;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
@@ -10,8 +12,15 @@ namespace Quorvel.Game.Threats.Surveillance;
 /// Watches a region of a floor: characters whose tag it watches are noticed when they enter its
 /// viewing area, and each frame a ray from the camera decides what it actually sees.
 /// </summary>
+/// <remarks>
+/// It judges only while the level is being played: paused, caught or after a win it sees nothing
+/// (what it saw is let go), so it can neither end a game that is over nor catch a paused player.
+/// Turned off, it also hides its alert marker.
+/// </remarks>
 public sealed class SurveillanceCamera : GameSignalListener
 {
+    [Inject] private GameFSM _gameFSM = null!;
+
     public GameObject? SurveillanceArea;
 
     public GameObject? AlertGO;
@@ -57,7 +66,12 @@ public sealed class SurveillanceCamera : GameSignalListener
     {
         Enabled = false;
         SurveillanceArea?.SetActive(false);
+        AlertGO?.SetActive(false);
+        LoseAll();
     }
+
+    /// <summary>Whether the game is being played, the only time the camera judges what it sees.</summary>
+    private bool InPlay => _gameFSM is null || (_gameFSM.CurrentState == GameStates.Game && !_gameFSM.IsPaused);
 
     internal void AreaEnter(Collider2D other)
     {
@@ -68,13 +82,19 @@ public sealed class SurveillanceCamera : GameSignalListener
     internal void AreaExit(Collider2D other)
     {
         InRange.Remove(other);
-        if (Enabled && Array.IndexOf(Targets, other.GameObject.Tag) >= 0 && AlertGO is not null) AlertGO.SetActive(false);
+        // Hiding is always right: a camera turned off must not keep its marker on.
+        if (Array.IndexOf(Targets, other.GameObject.Tag) >= 0 && AlertGO is not null) AlertGO.SetActive(false);
         VisibilityLost(other);
     }
 
     protected override void OnUpdate()
     {
         if (!Enabled) return;
+        if (!InPlay)
+        {
+            LoseAll();
+            return;
+        }
         _scratch.Clear();
         _scratch.AddRange(InRange);
         var world = GameObject.Scene.GetSystem<PhysicsWorld2D>();
@@ -103,6 +123,18 @@ public sealed class SurveillanceCamera : GameSignalListener
         Visible[t] = target;
         foreach (var b in Behaviours) b.OnSurveillanceStart(t);
         target?.OnSurveillanceStart(this);
+    }
+
+    /// <summary>Lets go of everything seen, telling the behaviours, so a later sighting starts afresh.</summary>
+    private void LoseAll()
+    {
+        if (Visible.Count == 0) return;
+        foreach (var (t, target) in Visible.ToList())
+        {
+            target?.OnSurveillanceLost(this);
+            foreach (var b in Behaviours) b.OnSurveillanceLost(t);
+        }
+        Visible.Clear();
     }
 
     private void VisibilityLost(Collider2D? c)
