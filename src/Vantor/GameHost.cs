@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Quorvel.Game.Framework.Boot;
+using Quorvel.Game.Settings;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Headless;
 using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
 using Quorvel.Platform.Prefs;
 using Vantor.Automation;
 
@@ -83,10 +85,11 @@ public sealed class GameHost
             }
         }
 
+        var dataDir = _options.DataDir ?? DataDirectory.Default();
         IPreferences prefs;
         try
         {
-            prefs = PreferencesFactory.Open(_options.DataDir ?? DataDirectory.Default());
+            prefs = PreferencesFactory.Open(dataDir);
         }
         catch (DataFolderException e)
         {
@@ -113,9 +116,11 @@ public sealed class GameHost
                 foreach (var p in fontProblems) _errors.WriteLine(p);
                 return EXIT_CONTENT;
             }
-            backend = WindowedBackend.Create(_options, contentRoot);
+            backend = WindowedBackend.Create(_options, contentRoot, PlayerSettings.ReadStored(prefs));
             if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
+        Log.Info($"Backend: {backend.Name}; content: {contentRoot}; saves: {dataDir}");
+        Log.Info(WindowedBackend.Describe(backend));
 
         try
         {
@@ -128,6 +133,7 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    WindowModeGiven = _options.Fullscreen,
                     ServiceAddress = _options.Service,
                 });
             }

@@ -122,6 +122,25 @@ public sealed class ScriptRunner
                 Input.TapKey(ScriptParser.ParseName<Key>(c.Args[0])!.Value);
                 yield return true;
                 break;
+            case "key-down":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), true);
+                yield return true;
+                break;
+            case "key-up":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), false);
+                yield return true;
+                break;
+            case "hold":
+            {
+                var key = Enum.Parse<Key>(c.Args[0], true);
+                Input.SetKey(key, true);
+                var until = _boot.Clock.Time + c.Number(1);
+                do yield return true;
+                while (_boot.Clock.Time < until - 1e-5f);
+                Input.SetKey(key, false);
+                yield return true;
+                break;
+            }
             case "type":
                 Input.Type(c.Text);
                 yield return true;
@@ -148,6 +167,29 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
             }
+            case "setting":
+            {
+                var settings = _boot.Container.Resolve<Quorvel.Game.Settings.PlayerSettings>();
+                switch (settings.Find(c.Args[0]))
+                {
+                    case Quorvel.Game.Settings.BoolSetting b when bool.TryParse(c.Args[1], out var on) || c.Args[1] is "on" or "off":
+                        b.Value = c.Args[1] is "on" || (c.Args[1] is not "off" && bool.Parse(c.Args[1]));
+                        break;
+                    case Quorvel.Game.Settings.ChoiceSetting choice when choice.Choices.Any(x => x.Id == c.Args[1]):
+                        choice.Value = c.Args[1];
+                        break;
+                    case null:
+                        throw new ScriptException(c.Line, $"no setting named '{c.Args[0]}'");
+                    default:
+                        throw new ScriptException(c.Line, $"'{c.Args[1]}' is not a value of {c.Args[0]}");
+                }
+                yield return true;
+                break;
+            }
+            case "language":
+                _boot.Container.Resolve<Quorvel.Game.Localization.LocalizationManager>().ChangeLanguage(c.Args[0]);
+                yield return true;
+                break;
             case "state":
             {
                 var expected = ScriptParser.ParseName<GameStates>(c.Args[0])!.Value;

@@ -80,6 +80,35 @@ public sealed class GameRun : IDisposable
 
     public void ClickWorld(float x, float y) => Click(WorldToImage(x, y));
 
+    /// <summary>The image pixel at the centre of the active control named <paramref name="name"/> on a shown canvas.</summary>
+    public System.Numerics.Vector2 ControlCentre(string name)
+    {
+        Boot.Scene.GetSystem<Quorvel.Platform.UI.UiSystem>().UpdateLayout();
+        var control = Boot.Scene.FindAll<Quorvel.Platform.UI.Selectable>()
+            .FirstOrDefault(s => s.Name == name && s.IsActiveAndEnabled && s.GetComponentInParent<Quorvel.Platform.UI.Canvas>() is { IsActiveAndEnabled: true })
+            ?? throw new InvalidOperationException($"no active control named {name}");
+        var c = control.RectTransform.ScreenRect.Center;
+        return new System.Numerics.Vector2(c.X, Backend.Window.Height - c.Y);
+    }
+
+    /// <summary>Clicks the centre of the active control named <paramref name="name"/>.</summary>
+    public void ClickControl(string name) => Click(ControlCentre(name));
+
+    /// <summary>Clicks the centre of a control.</summary>
+    public void ClickControl(Quorvel.Platform.Scene.Component control)
+    {
+        Boot.Scene.GetSystem<Quorvel.Platform.UI.UiSystem>().UpdateLayout();
+        var c = ((Quorvel.Platform.Scene.RectTransform)control.Transform).ScreenRect.Center;
+        Click(new System.Numerics.Vector2(c.X, Backend.Window.Height - c.Y));
+    }
+
+    /// <summary>Presses and releases a key within one frame, then steps that frame.</summary>
+    public void TapKey(Quorvel.Platform.Input.Key key)
+    {
+        Backend.ScriptedInput.TapKey(key);
+        Boot.Step();
+    }
+
     /// <summary>Presses at one image pixel, moves to another over some frames, releases.</summary>
     public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames)
     {

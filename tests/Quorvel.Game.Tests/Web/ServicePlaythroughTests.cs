@@ -52,6 +52,8 @@ public sealed class ServicePlaythroughTests
         click-ui OptionsButton
         wait 20
         state Options
+        click-ui DataTab
+        wait 2
         click-ui ShareResultsToggle
         wait 2
         key Escape

@@ -28,6 +28,7 @@ public sealed class GameBoot : IDisposable
         Engine.Scene.GetSystem<Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
         Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot(), GameLayers.Table);
         ContentLoaders.RegisterAll(Assets);
+        MeasureHeadlessTextWithTheGameFont(backend);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Container = new DiContainer(Engine.Scene);
         Container.BindInstance(Assets);
@@ -47,6 +48,22 @@ public sealed class GameBoot : IDisposable
         Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(() => time.DeltaTime);
         Engine.Kernel = Container.Kernel;
         ComposeTime = watch.Elapsed;
+    }
+
+    // Without a window, text is measured with the face the window draws it in, so that best fit,
+    // wrapping and the label checks come out as they do on screen.
+    private void MeasureHeadlessTextWithTheGameFont(IBackend backend)
+    {
+        if (backend.Renderer is not Platform.Headless.NullRenderBackend { Metrics: null } headless) return;
+        var path = Path.Combine(Assets.Root, Platform.Rendering.BundledFonts.REGULAR_FILE);
+        try
+        {
+            headless.Metrics = Platform.Rendering.FontMetrics.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path}: {e.Message}; headless text is measured with a fixed advance.");
+        }
     }
 
     public static GameBoot Start(IBackend backend, BootOptions? options = null) => new(backend, options ?? new BootOptions());
@@ -158,6 +175,8 @@ public sealed class GameBoot : IDisposable
         _disposed = true;
         try
         {
+            // A window closed by its close button (or the end of a scripted run) saves as Quit does.
+            Container.TryResolve<GameQuit>()?.SaveBeforeExit();
             Container.Kernel.Dispose();
         }
         finally
