@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics.LocationlessActions;
 using Quorvel.Game.Localization;
 using Quorvel.Platform.Animation;
 using Quorvel.Platform.Content;
@@ -30,6 +31,9 @@ public sealed class ActorInformation : GameSignalListener
     [SerializeField] private float _flashDuration = 4f;
 
     [SerializeField] private float _particleShowDelay = 0.1f;
+
+    /// <summary>The longest a card that learnt something waits for the screen's cue to go before it opens anyway.</summary>
+    [SerializeField] private float _cueWaitLimit = 8f;
 
     [SerializeField] private string _showTrigger = "Show";
 
@@ -108,11 +112,18 @@ public sealed class ActorInformation : GameSignalListener
 
     private IEnumerator Flash()
     {
+        // The cue that says what was just learnt sits where the card of someone on an upper floor
+        // opens: the card waits for it to go, so the line comes first and the person's card after it.
+        var cue = LocationlessActionCue.FindIn(GameObject.Scene);
+        for (var waited = 0f; cue?.Showing is not null && waited < _cueWaitLimit; waited += CUE_CHECK)
+            yield return new WaitForSeconds(CUE_CHECK);
         ShowInformation();
         yield return new WaitForSeconds(_flashDuration);
         HideInformation();
         _flash = null;
     }
+
+    private const float CUE_CHECK = 0.1f;
 
     private IEnumerator PlayEffect()
     {
