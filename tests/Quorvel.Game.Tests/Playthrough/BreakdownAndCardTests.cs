@@ -135,6 +135,24 @@ public class BreakdownAndCardTests
     }
 
     [Fact]
+    public void TwoCardsThatLearnFromOneFindOpenOneAfterTheOther()
+    {
+        // In the bank, the directory on the clerk's PC tells about him and about the manager.
+        using var run = new GameRun(level: 2);
+        run.Boot.Step(2);
+        var (clerk, manager) = (Card(run, "Clerk"), Card(run, "Manager"));
+        run.Player.GetComponent<EntityTraits>()!.AddTrait("knows_manager_details");
+        Assert.True(clerk.IsOpen ^ manager.IsOpen);
+        var (first, second) = clerk.IsOpen ? (clerk, manager) : (manager, clerk);
+        run.Seconds(1);
+        Assert.False(second.IsOpen);
+        while (first.IsFlashing) run.Boot.Step();
+        run.Seconds(0.2f);
+        Assert.True(second.IsOpen);
+        Assert.False(first.IsOpen);
+    }
+
+    [Fact]
     public void ACardWithKnownAndHiddenFactsCountsThemAllAndAClickOnThePersonOpensIt()
     {
         using var run = new GameRun(level: 0);
