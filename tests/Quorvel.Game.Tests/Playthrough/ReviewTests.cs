@@ -151,6 +151,7 @@ public class ReviewTests
         // The map offers the first job not yet done; the won one shows its result when chosen.
         Assert.Equal(Math.Min(1, levels - 1), map.Chosen);
         map.Choose(0);
+        run.Boot.Step(3);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);
         Assert.All(stars, s => Assert.NotEqual(Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType.None, s.StarType));
         var best = run.Boot.Scene.FindObject("BestTime")!.GetComponent<Text>()!.Value;
@@ -191,6 +192,7 @@ public class ReviewTests
         fsm.SetState(GameStates.LevelMap);
         run.Boot.Step(30);
         scene.FindFirst<LevelMapView>()!.Choose(0);
+        run.Boot.Step(3);
         Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
         scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
