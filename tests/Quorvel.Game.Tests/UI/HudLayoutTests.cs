@@ -44,7 +44,7 @@ public sealed class HudLayoutTests
     public static TheoryData<int, int, int> LevelsOnScreens()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in new[] { 0, 1, 2 })
+        foreach (var level in new[] { 0, 1, 2, 3, 4 })
             foreach (var screen in Screens())
                 data.Add(level, (int)screen[0], (int)screen[1]);
         return data;
