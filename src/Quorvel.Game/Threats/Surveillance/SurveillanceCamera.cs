@@ -59,6 +59,26 @@ public sealed class SurveillanceCamera : GameSignalListener
         SurveillanceArea?.SetActive(false);
     }
 
+    /// <summary>
+    /// Points the camera at another viewing area, as when someone who took it over turns it away:
+    /// whatever it had in view is lost at once, and from now on it watches only the new area
+    /// (none: it watches nothing). The old area object is switched off, the new one follows the camera's on/off state.
+    /// </summary>
+    public void Redirect(GameObject? area)
+    {
+        if (area == SurveillanceArea) return;
+        foreach (var c in InRange.ToList()) VisibilityLost(c);
+        InRange.Clear();
+        foreach (var t in Visible.Keys.ToList()) Forget(t);
+        AlertGO?.SetActive(false);
+        SurveillanceArea?.SetActive(false);
+        SurveillanceArea = area;
+        if (area is null) return;
+        var relay = area.GetComponent<SurveillanceAreaRelay>() ?? area.AddComponent<SurveillanceAreaRelay>();
+        relay.Camera = this;
+        area.SetActive(Enabled);
+    }
+
     internal void AreaEnter(Collider2D other)
     {
         if (Array.IndexOf(Targets, other.GameObject.Tag) >= 0) InRange.Add(other);
@@ -108,7 +128,11 @@ public sealed class SurveillanceCamera : GameSignalListener
     private void VisibilityLost(Collider2D? c)
     {
         if (c is null) return;
-        var t = c.AttachedRigidbody?.Transform ?? c.Transform;
+        Forget(c.AttachedRigidbody?.Transform ?? c.Transform);
+    }
+
+    private void Forget(Transform t)
+    {
         if (!Visible.TryGetValue(t, out var target)) return;
         target?.OnSurveillanceLost(this);
         foreach (var b in Behaviours) b.OnSurveillanceLost(t);
