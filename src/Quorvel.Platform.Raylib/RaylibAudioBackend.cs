@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<RaylibVoice> _voices = [];
+    private readonly List<RaylibMusicVoice> _music = [];
     private readonly SilentAudioBackend _fallback = new();
     private bool _disposed;
 
@@ -26,12 +27,23 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
     }
 
-    /// <summary>Opens the sound device; without one (a server, a virtual screen) the game gets the silent backend.</summary>
+    /// <summary>
+    /// Opens the sound device; without one (a server, a virtual screen) the game gets the silent backend
+    /// and one notice in the log, instead of the sound libraries' pages of complaints.
+    /// </summary>
     public static IAudioBackend OpenOrSilent()
     {
-        if (!IsAudioDeviceReady()) InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            using (AlsaErrors.Quiet())
+            {
+                SetTraceLogLevel(TraceLogLevel.Error);
+                InitAudioDevice();
+                SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        }
         if (IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Info("No sound device found: the game runs without sound.");
+        Log.Warning("No sound device found: the game runs without sound.");
         return new SilentAudioBackend();
     }
 
@@ -42,8 +54,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (_disposed || clip.Path.Length == 0) return _fallback.Play(clip, volume, pitch, loop);
-        RaylibVoice? voice = clip.Length >= STREAM_SECONDS ? Stream(clip, loop) : Alias(clip);
+        if (_disposed || clip.Path.Length == 0 || clip.Problem is not null) return _fallback.Play(clip, volume, pitch, loop);
+        // Loops are streamed too: a stream wraps round inside the device, where replaying an alias leaves a gap.
+        RaylibVoice? voice = clip.Length >= STREAM_SECONDS || loop ? Stream(clip, loop) : Alias(clip);
         if (voice is null) return _fallback.Play(clip, volume, pitch, loop);
         voice.Volume = volume;
         voice.Pitch = pitch;
@@ -51,6 +64,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         voice.Start();
         _voices.Add(voice);
         return voice;
+    }
+
+    public IMusicVoice PlayMusic(IReadOnlyList<AudioClip> layers)
+    {
+        if (_disposed || layers.Count == 0 || layers.Any(l => l.Path.Length == 0 || l.Problem is not null)) return _fallback.PlayMusic(layers);
+        var music = new RaylibMusicVoice(layers);
+        _music.Add(music);
+        return music;
     }
 
     private RaylibVoice? Alias(AudioClip clip)
@@ -97,6 +118,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             voice.Tick(deltaTime);
             if (voice.IsFinished) _voices.RemoveAt(i);
         }
+        for (var i = _music.Count - 1; i >= 0; i--)
+        {
+            _music[i].Tick();
+            if (_music[i].IsFinished) _music.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -105,6 +131,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _disposed = true;
         foreach (var v in _voices) v.Stop();
         _voices.Clear();
+        foreach (var m in _music) m.Stop();
+        _music.Clear();
         foreach (var s in _sounds.Values) UnloadSound(s);
         _sounds.Clear();
         if (IsAudioDeviceReady()) CloseAudioDevice();

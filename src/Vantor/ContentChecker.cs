@@ -1,3 +1,4 @@
+using Quorvel.Game.Audio;
 using Quorvel.Game.Framework.Boot;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Headless;
@@ -7,18 +8,30 @@ namespace Vantor;
 /// <summary>Loads every scene, prefab, graph and asset of content/ and reports every problem (--check-content).</summary>
 public static class ContentChecker
 {
+    /// <summary>The sound database every sound name is checked against.</summary>
+    public const string SOUND_DATABASE = "audio/sounds";
+
     public static List<string> FindProblems(string contentRoot)
     {
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         var problems = new List<string>();
-        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table);
+        // Strict: a missing or unplayable sound is a problem of whatever refers to it (the game itself goes on without it).
+        var assets = new AssetDatabase(contentRoot, Quorvel.Game.Framework.GameLayers.Table) { StrictSounds = true };
         ContentLoaders.RegisterAll(assets);
+        // A broken database reports its own problems below; the sound names are then checked against nothing.
+        var sounds = assets.TryLoad<SoundDatabase>(SOUND_DATABASE);
+        if (!assets.Exists(SOUND_DATABASE)) problems.Add($"content/{SOUND_DATABASE}.json: missing");
         foreach (var key in assets.Keys("", ".json", ".svg", ".wav", ".ogg", ".csv"))
         {
             try
             {
                 var asset = assets.Load(key, typeof(object));
-                if (asset is Prefab prefab) PrefabBuilder.Build(prefab, assets);
+                if (asset is Prefab prefab)
+                {
+                    var roots = PrefabBuilder.Build(prefab, assets);
+                    if (sounds is not null) problems.AddRange(SoundReferenceCheck.FindProblems(prefab.File, roots, sounds));
+                }
+                if (asset is SoundDatabase database) problems.AddRange(database.Problems().Select(p => $"content/{key}.json: {p}"));
             }
             catch (ContentException e)
             {

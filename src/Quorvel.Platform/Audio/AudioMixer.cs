@@ -3,22 +3,47 @@ using Quorvel.Platform.Content;
 namespace Quorvel.Platform.Audio;
 
 /// <summary>
-/// The mixer: groups whose level is an exposed parameter in decibels (-80 is silence), and
-/// snapshots (sets of parameter values) that can be transitioned to over time.
+/// The mixer: groups (each may sit inside a parent group), exposed parameters in decibels (-80 is
+/// silence) that set a group's level or how muffled it sounds, and snapshots (sets of parameter
+/// offsets) that can be transitioned to over time. The asset is the authored definition; each game
+/// plays through its own copy (<see cref="Clone"/>), so two games never share levels.
 /// </summary>
 public sealed class AudioMixer : DataAsset
 {
-    /// <summary>One exposed parameter: its name, the group it controls and its start value in decibels.</summary>
+    /// <summary>Silence, in decibels.</summary>
+    public const float SILENT_DB = -80f;
+
+    /// <summary>One group of sounds and the group it sits in ("Music" in "Master"); empty for a top group.</summary>
+    public sealed class Group
+    {
+        public string Name = "";
+
+        public string Parent = "";
+    }
+
+    /// <summary>What a parameter controls.</summary>
+    public enum ParameterKind
+    {
+        /// <summary>The group's level, in decibels.</summary>
+        Volume = 0,
+
+        /// <summary>How muffled the group sounds, 0 (clear) to 1 (as if through a wall).</summary>
+        Muffle = 1,
+    }
+
+    /// <summary>One exposed parameter: its name, the group it controls, what it controls and its start value.</summary>
     public sealed class Parameter
     {
         public string Name = "";
 
         public string Group = "";
 
+        public ParameterKind Kind;
+
         public float Value;
     }
 
-    /// <summary>A named set of parameter values.</summary>
+    /// <summary>A named set of parameter offsets, added to the parameters' own values.</summary>
     public sealed class Snapshot
     {
         public string Name = "";
@@ -26,7 +51,12 @@ public sealed class AudioMixer : DataAsset
         public Dictionary<string, float> Values = [];
 
         public List<Parameter> Parameters = [];
+
+        internal Dictionary<string, float> Offsets() =>
+            Parameters.Count > 0 ? Parameters.ToDictionary(p => p.Name, p => p.Value) : new Dictionary<string, float>(Values);
     }
+
+    public List<Group> Groups = [];
 
     public List<Parameter> Parameters = [];
 
@@ -39,26 +69,47 @@ public sealed class AudioMixer : DataAsset
     private float _transitionTime;
     private float _transitionDuration;
 
+    /// <summary>After a parameter or a snapshot transition changed a level.</summary>
     public event Action? Changed;
+
+    /// <summary>The snapshot last transitioned to; null before the first.</summary>
+    public string? CurrentSnapshot { get; private set; }
+
+    public bool IsTransitioning => _transitionTo is not null;
 
     protected internal override void OnLoaded()
     {
         foreach (var p in Parameters) _values[p.Name] = p.Value;
     }
 
-    public bool SetFloat(string name, float decibels)
+    /// <summary>A fresh mixer with this one's groups, parameters (at their authored values) and snapshots.</summary>
+    public AudioMixer Clone()
+    {
+        var copy = new AudioMixer
+        {
+            Key = Key,
+            Groups = [.. Groups.Select(g => new Group { Name = g.Name, Parent = g.Parent })],
+            Parameters = [.. Parameters.Select(p => new Parameter { Name = p.Name, Group = p.Group, Kind = p.Kind, Value = p.Value })],
+            Snapshots = [.. Snapshots],
+        };
+        copy.OnLoaded();
+        return copy;
+    }
+
+    public bool SetFloat(string name, float value)
     {
         if (!HasParameter(name)) return false;
-        _values[name] = decibels;
+        if (_values.TryGetValue(name, out var old) && old == value) return true;
+        _values[name] = value;
         Changed?.Invoke();
         return true;
     }
 
-    public bool GetFloat(string name, out float decibels)
+    public bool GetFloat(string name, out float value)
     {
-        if (_values.TryGetValue(name, out decibels)) return true;
+        if (_values.TryGetValue(name, out value)) return true;
         var p = Parameters.FirstOrDefault(x => x.Name == name);
-        decibels = p?.Value ?? 0;
+        value = p?.Value ?? 0;
         return p is not null;
     }
 
@@ -69,13 +120,18 @@ public sealed class AudioMixer : DataAsset
     /// <summary>Moves the snapshot offsets to those of <paramref name="snapshot"/> over <paramref name="seconds"/> of engine time.</summary>
     public void TransitionTo(Snapshot snapshot, float seconds)
     {
+        CurrentSnapshot = snapshot.Name;
         _transitionFrom = new Dictionary<string, float>(_snapshotOffset);
-        _transitionTo = snapshot.Parameters.Count > 0 ? snapshot.Parameters.ToDictionary(p => p.Name, p => p.Value) : new Dictionary<string, float>(snapshot.Values);
+        _transitionTo = snapshot.Offsets();
+        // Offsets the new snapshot does not name go back to none.
+        foreach (var k in _snapshotOffset.Keys)
+            _transitionTo.TryAdd(k, 0);
         _transitionTime = 0;
         _transitionDuration = MathF.Max(0.0001f, seconds);
+        if (seconds <= 0) Update(0);
     }
 
-    /// <summary>Advances a running snapshot transition; the audio system calls it each frame.</summary>
+    /// <summary>Advances a running snapshot transition; the scene's audio system calls it each frame with engine time.</summary>
     public void Update(float dt)
     {
         if (_transitionTo is null || _transitionFrom is null) return;
@@ -90,18 +146,46 @@ public sealed class AudioMixer : DataAsset
         Changed?.Invoke();
     }
 
-    /// <summary>Linear gain of a group: the product of its parameter and the snapshot's value for it.</summary>
+    /// <summary>A parameter's value with the current snapshot's offset added.</summary>
+    public float EffectiveValue(string name)
+    {
+        GetFloat(name, out var v);
+        return _snapshotOffset.TryGetValue(name, out var s) ? v + s : v;
+    }
+
+    /// <summary>Linear gain of a group: the product of the volume parameters of the group and of every group it sits in.</summary>
     public float GroupGain(string group)
     {
         if (group.Length == 0) return 1;
         var gain = 1f;
-        foreach (var p in Parameters)
+        foreach (var g in Chain(group))
         {
-            if (p.Group != group) continue;
-            var db = _values.TryGetValue(p.Name, out var v) ? v : p.Value;
-            if (_snapshotOffset.TryGetValue(p.Name, out var s)) db += s;
-            gain *= db <= -80 ? 0 : MathF.Pow(10, db / 20);
+            foreach (var p in Parameters)
+            {
+                if (p.Group != g || p.Kind != ParameterKind.Volume) continue;
+                var db = EffectiveValue(p.Name);
+                gain *= db <= SILENT_DB ? 0 : MathF.Pow(10, db / 20);
+            }
         }
         return gain;
+    }
+
+    /// <summary>How muffled a group sounds (0 … 1): the most muffled of its own and its parents' muffle parameters.</summary>
+    public float GroupMuffle(string group)
+    {
+        var muffle = 0f;
+        foreach (var g in Chain(group))
+            foreach (var p in Parameters)
+                if (p.Group == g && p.Kind == ParameterKind.Muffle)
+                    muffle = MathF.Max(muffle, Math.Clamp(EffectiveValue(p.Name), 0, 1));
+        return muffle;
+    }
+
+    // The group, its parent, its parent's parent…; a loop in the authored parents ends the walk.
+    private IEnumerable<string> Chain(string group)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var g = group; g.Length > 0 && seen.Add(g); g = Groups.FirstOrDefault(x => x.Name == g)?.Parent ?? "")
+            yield return g;
     }
 }

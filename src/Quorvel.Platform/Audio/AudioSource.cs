@@ -17,9 +17,10 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute;
 
-    /// <summary>The mixer and its group whose volume applies to this source ("Music", "SFX"); empty for none.</summary>
+    /// <summary>The mixer whose group levels apply to this source; when unset, the scene's own (<see cref="AudioSystem.Mixer"/>).</summary>
     public AudioMixer? Mixer;
 
+    /// <summary>The mixer group whose volume applies to this source ("Music", "SFX"); empty for none.</summary>
     public string OutputGroup = "";
 
     private IAudioVoice? _voice;
@@ -36,14 +37,21 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         Stop();
-        if (Clip is null || GameObject.SceneOrNull?.Context is not { } ctx) return;
+        if (Clip is null || GameObject.SceneOrNull is not { } scene) return;
+        scene.Audio().Record(Clip);
+        if (scene.Context is not { } ctx) return;
         _voice = ctx.Backend.Audio.Play(Clip, EffectiveVolume, Pitch, Loop);
     }
 
-    public void PlayOneShot(AudioClip clip)
+    public void PlayOneShot(AudioClip clip) => PlayOneShot(clip, 1f, Pitch, OutputGroup);
+
+    /// <summary>Plays <paramref name="clip"/> once on top of this source's sound, scaled, at its own pitch, through <paramref name="group"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale, float pitch, string group)
     {
-        if (GameObject.SceneOrNull?.Context is not { } ctx) return;
-        ctx.Backend.Audio.Play(clip, EffectiveVolume, Pitch, false);
+        if (GameObject.SceneOrNull is not { } scene) return;
+        scene.Audio().Record(clip);
+        if (scene.Context is not { } ctx) return;
+        ctx.Backend.Audio.Play(clip, VolumeThrough(group) * volumeScale, pitch, false);
     }
 
     public void Stop()
@@ -57,7 +65,9 @@ public sealed class AudioSource : Behaviour
     public void UnPause() => _voice?.Resume();
 
     /// <summary>Volume after mute and the mixer group's level.</summary>
-    public float EffectiveVolume => Mute ? 0 : Volume * (Mixer?.GroupGain(OutputGroup) ?? 1f);
+    public float EffectiveVolume => VolumeThrough(OutputGroup);
+
+    private float VolumeThrough(string group) => Mute ? 0 : Volume * ((Mixer ?? GameObject.SceneOrNull?.TryGetSystem<AudioSystem>()?.Mixer)?.GroupGain(group) ?? 1f);
 
     /// <summary>Re-applies volume after the mixer changed.</summary>
     public void RefreshVolume()
@@ -69,5 +79,11 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnEnable() => GameObject.Scene.Audio().Register(this);
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        GameObject.SceneOrNull?.Audio().Unregister(this);
+    }
 }

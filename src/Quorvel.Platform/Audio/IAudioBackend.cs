@@ -7,6 +7,9 @@ public interface IAudioBackend
 
     IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
 
+    /// <summary>Starts looping music made of layers that stay in step; layers should share one length.</summary>
+    IMusicVoice PlayMusic(IReadOnlyList<AudioClip> layers);
+
     /// <summary>Called once per frame (streams, finished voices).</summary>
     void Update(float deltaTime);
 }

@@ -31,6 +31,26 @@ public sealed class AssetDatabase
     /// <summary>The content folder.</summary>
     public string Root { get; }
 
+    /// <summary>
+    /// When set (the content check), a sound file that is missing or cannot be played is a loading error
+    /// of whatever refers to it. Otherwise the game goes on without that sound: the reference gets a clip
+    /// that plays nothing, and the problem is logged once.
+    /// </summary>
+    public bool StrictSounds { get; set; }
+
+    /// <summary>The stand-in for a sound file that is missing, made (and reported) once per key.</summary>
+    public AudioClip MissingSound(string key, string referredFrom)
+    {
+        lock (_cache)
+        {
+            if (_cache.TryGetValue("\0missing-sound:" + key, out var cached)) return (AudioClip)cached;
+            var clip = AudioClip.Missing(key, $"no sound file '{key}' (.ogg or .wav) in {DisplayPath(Root)}");
+            _cache["\0missing-sound:" + key] = clip;
+            Logging.Log.Error($"{referredFrom}: {clip.Problem}; it plays nothing.");
+            return clip;
+        }
+    }
+
     /// <summary>Finds content/ next to the executable, or above the working folder (running from the repository).</summary>
     public static string FindContentRoot(string? start = null)
     {
@@ -123,7 +143,7 @@ public sealed class AssetDatabase
         return ext switch
         {
             ".svg" => LoadSprite(key, file),
-            ".wav" or ".ogg" => new AudioClip { Key = key, Path = file, Length = WavLength(file) },
+            ".wav" or ".ogg" => LoadSound(key, file),
             ".json" => LoadJson(key, file, expected),
             _ => throw new ContentException($"{DisplayPath(file)}: unknown kind of asset"),
         };
@@ -183,40 +203,13 @@ public sealed class AssetDatabase
         return new(100, 100);
     }
 
-    private static float WavLength(string file)
+    private AudioClip LoadSound(string key, string file)
     {
-        if (!file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return 0;
-        try
-        {
-            using var fs = File.OpenRead(file);
-            using var br = new BinaryReader(fs);
-            br.ReadBytes(12);
-            int byteRate = 0;
-            while (fs.Position < fs.Length - 8)
-            {
-                var id = new string(br.ReadChars(4));
-                var size = br.ReadInt32();
-                if (id == "fmt ")
-                {
-                    br.ReadInt16();
-                    br.ReadInt16();
-                    br.ReadInt32();
-                    byteRate = br.ReadInt32();
-                    br.ReadBytes(size - 12);
-                }
-                else if (id == "data")
-                {
-                    return byteRate > 0 ? (float)size / byteRate : 0;
-                }
-                else
-                {
-                    fs.Seek(size, SeekOrigin.Current);
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-        return 0;
+        var info = SoundFileInfo.Read(file);
+        if (info.IsPlayable) return new AudioClip { Key = key, Path = file, Length = info.Seconds };
+        var problem = $"{DisplayPath(file)} {info.Problem}";
+        if (StrictSounds) throw new ContentException(problem);
+        Logging.Log.Error($"Sound '{key}': {problem}; it plays nothing.");
+        return new AudioClip { Key = key, Path = file, Problem = problem };
     }
 }

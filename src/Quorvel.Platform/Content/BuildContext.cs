@@ -20,6 +20,9 @@ internal sealed class BuildContext(AssetDatabase assets)
 {
     public AssetDatabase Assets { get; } = assets;
 
+    /// <summary>The file being read when there is no document scope (a data asset): errors name it.</summary>
+    public string File { get; init; } = "";
+
     public List<string> Errors { get; } = [];
 
     public List<PendingRef> Refs { get; } = [];

@@ -7,7 +7,7 @@ internal static class DataAssetLoader
 {
     public static DataAsset Load(AssetDatabase assets, string key, string file, JsonElement root)
     {
-        var ctx = new BuildContext(assets);
+        var ctx = new BuildContext(assets) { File = file };
         var typeName = root.GetProperty("type").GetString() ?? "";
         var type = TypeRegistry.Find(typeName, typeof(DataAsset), out var err)
             ?? throw new ContentException($"{file}: $.type: {err}");

@@ -34,13 +34,13 @@ internal static class ValueReader
         }
         catch (FormatException e)
         {
-            ctx.Error(scope?.File ?? "", path, $"expected {Describe(type)}: {e.Message}");
+            ctx.Error(scope?.File ?? ctx.File, path, $"expected {Describe(type)}: {e.Message}");
         }
     }
 
     private static void ReadInner(JsonElement el, Type type, BuildContext ctx, BuildScope? scope, GameObject? owner, string path, Action<object?> set)
     {
-        var file = scope?.File ?? "";
+        var file = scope?.File ?? ctx.File;
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable is not null)
         {
@@ -99,7 +99,10 @@ internal static class ValueReader
             }
             catch (ContentException e)
             {
-                ctx.Error(file, path, e.Message);
+                // A missing sound is not worth a scene: the game goes on without it (the content check is strict).
+                if (type != typeof(AudioClip) || ctx.Assets.Exists(key)) ctx.Error(file, path, e.Message);
+                else if (ctx.Assets.StrictSounds) ctx.Error(file, path, $"no sound file '{key}' (.ogg or .wav) in {ctx.Assets.DisplayPath(ctx.Assets.Root)}");
+                else set(ctx.Assets.MissingSound(key, $"{file}: {path}"));
             }
             return;
         }
@@ -171,7 +174,7 @@ internal static class ValueReader
     /// <summary>A nested serializable record: its authored fields from a JSON object.</summary>
     public static object? ReadRecord(JsonElement el, Type type, BuildContext ctx, BuildScope? scope, GameObject? owner, string path)
     {
-        var file = scope?.File ?? "";
+        var file = scope?.File ?? ctx.File;
         if (el.TryGetProperty("$type", out var tp))
         {
             var sub = TypeRegistry.Find(JsonRead.Text(tp), type, out var err);
@@ -274,7 +277,7 @@ internal static class ValueReader
         set(list);
         if (el.ValueKind != JsonValueKind.Array)
         {
-            ctx.Error(scope?.File ?? "", path, "expected a list of callbacks");
+            ctx.Error(scope?.File ?? ctx.File, path, "expected a list of callbacks");
             return;
         }
         var i = 0;
@@ -283,7 +286,7 @@ internal static class ValueReader
             var p = $"{path}[{i++}]";
             if (scope is null || !entry.TryGetProperty("target", out var target) || !entry.TryGetProperty("method", out var method))
             {
-                ctx.Error(scope?.File ?? "", p, "a callback needs \"target\" and \"method\"");
+                ctx.Error(scope?.File ?? ctx.File, p, "a callback needs \"target\" and \"method\"");
                 continue;
             }
             var compName = entry.TryGetProperty("component", out var cn) ? JsonRead.Text(cn) : null;

@@ -6,6 +6,7 @@ namespace Quorvel.Platform.Headless;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly List<SilentVoice> _voices = [];
+    private readonly List<SilentMusic> _music = [];
 
     public bool IsSilent => true;
 
@@ -16,10 +17,50 @@ public sealed class SilentAudioBackend : IAudioBackend
         return v;
     }
 
+    public IMusicVoice PlayMusic(IReadOnlyList<AudioClip> layers)
+    {
+        var m = new SilentMusic(layers.Count, layers.Count > 0 ? layers[0].Length : 0);
+        _music.Add(m);
+        return m;
+    }
+
     public void Update(float deltaTime)
     {
         foreach (var v in _voices) v.Advance(deltaTime);
         _voices.RemoveAll(v => !v.IsPlaying && !v.Paused);
+        foreach (var m in _music) m.Advance(deltaTime);
+        _music.RemoveAll(m => !m.IsPlaying);
+    }
+
+    private sealed class SilentMusic(int layers, float length) : IMusicVoice
+    {
+        private readonly float[] _volumes = new float[layers];
+        private bool _paused;
+
+        public int LayerCount => layers;
+
+        public bool IsPlaying { get; private set; } = true;
+
+        public float Time { get; private set; }
+
+        public float Muffle { get; set; }
+
+        public float GetLayerVolume(int layer) => _volumes[layer];
+
+        public void SetLayerVolume(int layer, float volume) => _volumes[layer] = Math.Clamp(volume, 0, 1);
+
+        public void Advance(float dt)
+        {
+            if (!IsPlaying || _paused) return;
+            Time += dt;
+            if (length > 0) Time %= length;
+        }
+
+        public void Pause() => _paused = true;
+
+        public void Resume() => _paused = false;
+
+        public void Stop() => IsPlaying = false;
     }
 
     private sealed class SilentVoice(float length, bool loop) : IAudioVoice

@@ -49,13 +49,21 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button == MouseButton.Left) Press();
+        if (eventData.Button == MouseButton.Left) PressByPlayer();
     }
 
     void ISubmitHandler.OnSubmit()
     {
         if (!IsInteractable()) return;
         FlashPressed();
+        PressByPlayer();
+    }
+
+    // A press the player made (not one from code) is announced, so the game can answer it with a sound.
+    private void PressByPlayer()
+    {
+        if (!IsInteractable()) return;
+        EventSystem?.RaiseActivated(this);
         Press();
     }
 

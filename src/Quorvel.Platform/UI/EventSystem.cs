@@ -40,6 +40,16 @@ public sealed class EventSystem
     /// <summary>The pointer as the handlers last saw it.</summary>
     public PointerEventData Pointer => _pointer;
 
+    /// <summary>A control was pressed by the player (a button clicked, a toggle flipped), by pointer or keyboard.</summary>
+    public event Action<Selectable>? Activated;
+
+    /// <summary>The pointer came onto an interactable control, or the keyboard moved the selection to one.</summary>
+    public event Action<Selectable>? Hovered;
+
+    internal void RaiseActivated(Selectable s) => Activated?.Invoke(s);
+
+    internal void RaiseHovered(Selectable s) => Hovered?.Invoke(s);
+
     /// <summary>The topmost element under the pointer this frame, or null.</summary>
     public GameObject? HoveredObject => _pointer.PointerEnter;
 
@@ -60,6 +70,7 @@ public sealed class EventSystem
         if (old is not null && !old.IsDestroyed) UiEvents.Execute(old.GameObject, _pointer, UiEvents.DESELECT);
         if (selectable is not null && CurrentSelected == selectable)
         {
+            if (showFocus && selectable.IsInteractable()) RaiseHovered(selectable);
             UiEvents.Execute(selectable.GameObject, _pointer, UiEvents.SELECT);
             if (showFocus) selectable.GetComponentInParent<ScrollRect>()?.ScrollIntoView(selectable.RectTransform);
         }

@@ -102,7 +102,11 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _pointerInside = true;
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        _pointerInside = true;
+        if (IsInteractable()) EventSystem?.RaiseHovered(this);
+    }
 
     public virtual void OnPointerExit(PointerEventData eventData) => _pointerInside = false;
 

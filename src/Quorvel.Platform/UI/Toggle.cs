@@ -71,13 +71,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button == MouseButton.Left && IsInteractable()) IsOn = !IsOn;
+        if (eventData.Button != MouseButton.Left || !IsInteractable()) return;
+        EventSystem?.RaiseActivated(this);
+        IsOn = !IsOn;
     }
 
     void ISubmitHandler.OnSubmit()
     {
         if (!IsInteractable()) return;
         FlashPressed();
+        EventSystem?.RaiseActivated(this);
         IsOn = !IsOn;
     }
 }

@@ -9,12 +9,12 @@ public sealed class GameRun : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null)
+    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "")
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vantor-run-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend(width, height, 1f / 60f);
-        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = 1f / 60f, StartLevel = level, ServiceAddress = service });
+        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = 1f / 60f, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot });
         Boot.Step();
     }
 

@@ -81,6 +81,36 @@ public sealed class RaylibAudioTests : IDisposable
         Assert.Single(_log.Errors, e => e.Contains("sfx/missing", StringComparison.Ordinal));
     }
 
+    [NullAudioFact]
+    public void MusicLayersPlayInStepAndABrokenLayerLeavesTheMusicSilent()
+    {
+        var calm = Path.Combine(_folder, "calm.wav");
+        var tense = Path.Combine(_folder, "tense.wav");
+        WriteSine(calm, seconds: 1f);
+        WriteSine(tense, seconds: 1f);
+        var broken = Path.Combine(_folder, "broken.ogg");
+        File.WriteAllText(broken, "not sound");
+
+        UseNullSoundDevice();
+        using var audio = (RaylibAudioBackend)RaylibAudioBackend.OpenOrSilent();
+        var music = audio.PlayMusic([new AudioClip { Key = "music/calm", Path = calm, Length = 1 }, new AudioClip { Key = "music/tense", Path = tense, Length = 1 }]);
+        Assert.IsType<RaylibMusicVoice>(music);
+        music.SetLayerVolume(0, 1);
+        music.SetLayerVolume(1, 0.3f);
+        music.Muffle = 0.5f;
+        Pump(audio, 0.6f);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, music.GetLayerVolume(1));
+        Assert.InRange(music.Time, 0f, 1f);
+        music.Stop();
+        Assert.False(music.IsPlaying);
+
+        var silent = audio.PlayMusic([new AudioClip { Key = "music/broken", Path = broken, Length = 1 }]);
+        Pump(audio, 0.3f);
+        Assert.False(silent.IsPlaying);
+        Assert.Single(_log.Errors, e => e.Contains("music/broken", StringComparison.Ordinal));
+    }
+
     private static void Pump(IAudioBackend audio, float seconds)
     {
         var clock = Stopwatch.StartNew();

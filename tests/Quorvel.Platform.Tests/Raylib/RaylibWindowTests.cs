@@ -26,7 +26,8 @@ public sealed class RaylibWindowTests
         </svg>
         """;
 
-    private static string ShotFolder => Path.Combine(Path.GetTempPath(), "quorvel-raylib-tests");
+    // One folder per test run: several runs of the suite may share a machine.
+    private static readonly string _shotFolder = Path.Combine(Path.GetTempPath(), "quorvel-raylib-tests-" + Guid.NewGuid().ToString("N"));
 
     private static RaylibBackend Open() =>
         new(TestPaths.Content, new RaylibOptions { Title = "Quorvel backend test", Width = WIDTH, Height = HEIGHT, Audio = false, VSync = false, TargetFps = 0 });
@@ -34,8 +35,8 @@ public sealed class RaylibWindowTests
     [DisplayFact]
     public void AFrameOfShapesSpritesAndTextLandsInTheScreenshot()
     {
-        var during = Path.Combine(ShotFolder, "during-frame", "frame.png");
-        var after = Path.Combine(ShotFolder, "after-frame", "frame.png");
+        var during = Path.Combine(_shotFolder, "during-frame", "frame.png");
+        var after = Path.Combine(_shotFolder, "after-frame", "frame.png");
         foreach (var f in new[] { during, after })
             if (File.Exists(f)) File.Delete(f);
 
@@ -94,7 +95,7 @@ public sealed class RaylibWindowTests
                 r.EndFrame();
             }
             Assert.True(r.SaveScreenshot(after));
-            Assert.False(r.SaveScreenshot(Path.Combine(ShotFolder, "frame.unknown-format")));
+            Assert.False(r.SaveScreenshot(Path.Combine(_shotFolder, "frame.unknown-format")));
             Assert.False(r.SaveScreenshot(Path.Combine(after, "under-a-file.png")));
             Assert.False(r.SaveScreenshot(""));
             readBack = r.ReadPixels(target);
@@ -152,7 +153,7 @@ public sealed class RaylibWindowTests
         const string blue = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\" fill=\"#0000ff\"/></svg>";
         // Green on top, black below: shows that world y points up on screen.
         const string upright = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"50\" fill=\"#00ff00\"/><rect y=\"50\" width=\"100\" height=\"50\" fill=\"#000000\"/></svg>";
-        var shot = Path.Combine(ShotFolder, "engine", "scene.png");
+        var shot = Path.Combine(_shotFolder, "engine", "scene.png");
         using (var backend = Open())
         {
             var engine = new Engine.GameEngine(backend, fixedDelta: 1f / 60);

@@ -38,6 +38,8 @@ public sealed class RootInstaller : SceneInstaller
 
     [SerializeField] private CameraSystem.SpecialCameras.SnapshotCamera? _snapshotCamera;
 
+    [SerializeField] private Audio.SoundDatabaseManager? _soundDatabase;
+
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
@@ -104,6 +106,14 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         WebInstaller.Install(Container);
+        Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
+    }
+
+    // The sound is optional: a scene without it (a test's, a tool's) runs silent instead of failing to compose.
+    private void BindIfPresent<T>(T? instance) where T : Component
+    {
+        instance ??= Container.Scene?.FindFirst<T>(true);
+        if (instance is not null) Container.BindInterfacesAndSelfTo<T>().FromInstance(instance);
     }
 
     private void BindManagers()
@@ -112,6 +122,9 @@ public sealed class RootInstaller : SceneInstaller
         IoCUtilities<CameraSystem.SpecialCameras.SnapshotCamera>.BindManager(Container, _snapshotCamera);
         IoCUtilities<GameFSM>.BindManager(Container, _gameFSM, _gameFSMTemplate);
         IoCUtilities<LevelManager>.BindManager(Container, _levelManager);
+        BindIfPresent(_soundDatabase);
+        BindIfPresent<Audio.AudioManager>(null);
+        BindIfPresent<GameSettings.AudioSettings>(null);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
         IoCUtilities<StarDatabaseManager>.BindManager(Container, _starDatabase);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
@@ -119,6 +132,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }
 }

@@ -1,5 +1,7 @@
+using Quorvel.Game.GraphTasks.Attributes;
 using System.Numerics;
 using Quorvel.Game.Actors;
+using Quorvel.Game.Audio;
 using Quorvel.Game.CharacterAnimation;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Hotspots;
@@ -59,11 +61,19 @@ public sealed class Elevator : GameSignalListener
 
     [SerializeField] private AudioSource? _audioSource;
 
-    [SerializeField] private string _doorOpenAudioClip = "";
+    [SerializeField, SoundName] private string _doorOpenAudioClip = "";
 
-    [SerializeField] private string _doorCloseAudioClip = "";
+    [SerializeField, SoundName] private string _doorCloseAudioClip = "";
 
-    [SerializeField] private string _callAudioClip = "";
+    [SerializeField, SoundName] private string _callAudioClip = "";
+
+    /// <summary>Loops while the cabin moves.</summary>
+    [SerializeField, SoundName] private string _rideAudioClip = "";
+
+    /// <summary>The chime when the cabin reaches a floor and its doors open.</summary>
+    [SerializeField, SoundName] private string _arriveAudioClip = "";
+
+    [Inject(Optional = true)] private SoundDatabaseManager? _soundDatabase;
 
     private IActor? _passenger;
     private PlayerActorView? _player;
@@ -229,11 +239,14 @@ public sealed class Elevator : GameSignalListener
         }
         var n = Math.Abs(callFloor - cabinFloor);
         _spineActor?.PlayTraitAnimation(_waitDanceTrait, ANIMATION_TRACK, false, n * _timePerFloor);
+        StartRideSound();
         StartGlide(FloorLevel(callFloor) + CABIN_OFFSET, n * _timePerFloor + ARRIVAL_EXTRA_TIME, OpenDoor);
     }
 
     private void OpenDoor()
     {
+        StopRideSound();
+        PlaySound(_arriveAudioClip);
         CurrentFloor = _callFloor;
         var played = PlayPassenger(_getOnTrait, GoToTarget);
         ElevatorOpen?.Invoke(this, EventArgs.Empty);
@@ -256,13 +269,18 @@ public sealed class Elevator : GameSignalListener
             _actorRenderer.SortingOrder = RIDING_ORDER;
         }
         CurrentFloor?.Show(_onFloorSprite);
+        // The doors shut behind the passenger and the cabin sets off.
+        PlaySound(_doorCloseAudioClip);
+        StartRideSound();
         var floors = Math.Abs(_targetFloor!.LinkFloor - _callFloor!.LinkFloor);
         StartGlide(FloorLevel(_targetFloor.LinkFloor) + CABIN_OFFSET, floors * _timePerFloor, GetOff);
     }
 
     private void GetOff()
     {
-        PlaySound(_doorCloseAudioClip);
+        StopRideSound();
+        PlaySound(_arriveAudioClip);
+        PlaySound(_doorOpenAudioClip);
         ElevatorOnTargetFloor?.Invoke(this, EventArgs.Empty);
         var movement = _movement!;
         movement.Floor = _targetFloor!.LinkFloor;
@@ -353,10 +371,19 @@ public sealed class Elevator : GameSignalListener
         return from + (to - from) * (3 * u * u - 2 * u * u * u);
     }
 
+    // Sounds are looked up by name in the sound database; a missing one is skipped and the ride goes on.
     private void PlaySound(string soundName)
     {
-        if (string.IsNullOrEmpty(soundName) || _audioSource is null) return;
-        // Sounds are looked up by name in the sound database; the game has none yet, so the ride
-        // goes on silently, as it does whenever a sound is missing.
+        if (soundName.Length > 0 && _audioSource is not null) _soundDatabase?.PlayOneShot(soundName, _audioSource);
+    }
+
+    private void StartRideSound()
+    {
+        if (_rideAudioClip.Length > 0 && _audioSource is not null) _soundDatabase?.Play(_rideAudioClip, _audioSource, loop: true);
+    }
+
+    private void StopRideSound()
+    {
+        if (_rideAudioClip.Length > 0) _audioSource?.Stop();
     }
 }
