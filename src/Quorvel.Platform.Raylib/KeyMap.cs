@@ -17,7 +17,25 @@ internal static class KeyMap
     /// <summary>A second key that counts as the same game key (keypad Enter), or Null.</summary>
     private static readonly KeyboardKey[] _alternate = Build(alternate: true);
 
+    /// <summary>Raylib key code → game key, for the press queue (keypad Enter is Enter).</summary>
+    private static readonly Dictionary<KeyboardKey, Key> _reverse = BuildReverse();
+
     public static ReadOnlySpan<Key> Keys => _keys;
+
+    /// <summary>The game key a Raylib key counts as, or <see cref="Key.None"/>.</summary>
+    public static Key GameKeyOf(KeyboardKey code) => _reverse.GetValueOrDefault(code, Key.None);
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        foreach (var key in _keys)
+        {
+            if (key == Key.None) continue;
+            map[_primary[(int)key]] = key;
+            if (_alternate[(int)key] != KeyboardKey.Null) map[_alternate[(int)key]] = key;
+        }
+        return map;
+    }
 
     public static int Count { get; } = (int)_keys.Max() + 1;
 

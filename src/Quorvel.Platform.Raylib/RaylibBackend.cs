@@ -90,6 +90,45 @@ public sealed class RaylibBackend : IBackend
 
     public IAudioBackend Audio { get; } = null!;
 
+    /// <summary>One line on the window, the graphics driver and the sound device, for the log.</summary>
+    public string Describe()
+    {
+        var w = RaylibWindow;
+        var gl = Rlgl.GetVersion() switch
+        {
+            GlVersion.OpenGl21 => "OpenGL 2.1",
+            GlVersion.OpenGl33 => "OpenGL 3.3",
+            GlVersion.OpenGl43 => "OpenGL 4.3",
+            GlVersion.OpenGlEs20 => "OpenGL ES 2.0",
+            _ => "OpenGL 1.1",
+        };
+        var driver = GlDriver();
+        return $"Raylib window {w.Width}×{w.Height} {w.Mode.ToString().ToLowerInvariant()} on a {w.MonitorSize.Width}×{w.MonitorSize.Height} monitor, "
+            + $"vsync {(w.VSync ? "on" : "off")}, frame cap {(w.FrameCap > 0 ? w.FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}; "
+            + $"{gl}{(driver is null ? "" : " (" + driver + ")")}; "
+            + (Audio is RaylibAudioBackend ? "sound device open" : "no sound device (silent)");
+    }
+
+    // The driver's own names, asked of OpenGL through the loader Raylib keeps; null where that loader is not visible.
+    private static unsafe string? GlDriver()
+    {
+        try
+        {
+            if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)) return null;
+            if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glGetString", out var slot) || slot == IntPtr.Zero) return null;
+            var fn = *(IntPtr*)slot;
+            if (fn == IntPtr.Zero) return null;
+            var get = (delegate* unmanaged<uint, byte*>)fn;
+            string? Text(uint name) => get(name) is var p && p != null ? System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)p) : null;
+            const uint VENDOR = 0x1F00, RENDERER = 0x1F01, VERSION = 0x1F02;
+            return $"{Text(VENDOR)} {Text(RENDERER)}, {Text(VERSION)}";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -9,7 +9,7 @@ namespace Quorvel.Platform.Raylib;
 /// A TrueType face baked at a few pixel sizes (each on first use). Text is drawn from the
 /// smallest atlas at least as large as it appears on screen and scaled down, so it stays sharp.
 /// </summary>
-public sealed class RaylibFont : IFont, IDisposable
+public sealed unsafe class RaylibFont : IFont, IDisposable
 {
     /// <summary>Atlas sizes in pixels.</summary>
     internal static readonly int[] BaseSizes = [24, 48, 96, 144];
@@ -68,10 +68,44 @@ public sealed class RaylibFont : IFont, IDisposable
             _faces[index] = GetFontDefault();
             return;
         }
+        FillBlankAdvances(font, BaseSizes[index]);
         // Trilinear filtering samples the mipmaps: text drawn well below its atlas size stays smooth.
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _faces[index] = font;
+    }
+
+    /// <summary>
+    /// Raylib gives a character without an outline no width, the ASCII space alone excepted, so the
+    /// no-break spaces of French punctuation («\u00A0», "\u00A0!") would vanish; they take the face's own advance.
+    /// </summary>
+    private void FillBlankAdvances(Font font, int baseSize)
+    {
+        FontMetrics? metrics = null;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.AdvanceX != 0 || font.Recs[i].Width > 0) continue;
+            try
+            {
+                metrics ??= FontMetrics.Load(_path);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Font {_path}: no advance widths for blank characters ({e.Message}).");
+                return;
+            }
+            if (metrics.Has(glyph.Value)) glyph.AdvanceX = (int)MathF.Round(metrics.Advance(glyph.Value) * baseSize);
+        }
+    }
+
+    /// <summary>How far the pen moves for a character at the atlas's size (what drawing uses); for tests.</summary>
+    internal int AdvanceOf(int codepoint, float pixelSize)
+    {
+        var font = ForSize(pixelSize);
+        var index = GetGlyphIndex(font, codepoint);
+        if (index < 0 || index >= font.GlyphCount || font.Glyphs[index].Value != codepoint) return -1;
+        return font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : (int)font.Recs[index].Width;
     }
 
     public void Dispose()

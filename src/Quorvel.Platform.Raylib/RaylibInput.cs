@@ -10,7 +10,9 @@ namespace Quorvel.Platform.Raylib;
 /// <summary>
 /// Keyboard, mouse, touch and clipboard from Raylib, snapshotted once per frame by <see cref="Poll"/>.
 /// Raylib gathers events when a frame is shown; when frames go undrawn, Poll gathers them itself
-/// so the window stays responsive. Poll also handles the fullscreen keys (F11, Alt+Enter).
+/// so the window stays responsive. Keys also come from Raylib's queue of presses, so a tap shorter
+/// than a frame still counts (<see cref="KeyboardSnapshot"/>); Raylib keeps no such queue for the
+/// mouse buttons, which are read from their state. Poll also handles the fullscreen keys (F11, Alt+Enter).
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -18,10 +20,8 @@ public sealed class RaylibInput : IInputBackend
 
     private readonly RaylibWindow _window;
     private readonly RaylibRenderer _renderer;
-    private readonly bool[] _down = new bool[KeyMap.Count];
-    private readonly bool[] _pressed = new bool[KeyMap.Count];
-    private readonly bool[] _repeated = new bool[KeyMap.Count];
-    private readonly bool[] _released = new bool[KeyMap.Count];
+    private readonly KeyboardSnapshot _keys = new();
+    private readonly RaylibKeySource _keySource = new();
     private readonly bool[] _buttonDown = new bool[BUTTONS];
     private readonly bool[] _buttonPressed = new bool[BUTTONS];
     private readonly bool[] _buttonReleased = new bool[BUTTONS];
@@ -40,18 +40,7 @@ public sealed class RaylibInput : IInputBackend
         if (_renderer.FramesPresented == _lastPresented) PollInputEvents();
         _lastPresented = _renderer.FramesPresented;
 
-        foreach (var key in KeyMap.Keys)
-        {
-            var i = (int)key;
-            var primary = KeyMap.Primary(key);
-            if (primary == KeyboardKey.Null) continue;
-            var alternate = KeyMap.Alternate(key);
-            var hasAlternate = alternate != KeyboardKey.Null;
-            _down[i] = Raylib_cs.Raylib.IsKeyDown(primary) || (hasAlternate && Raylib_cs.Raylib.IsKeyDown(alternate));
-            _pressed[i] = IsKeyPressed(primary) || (hasAlternate && IsKeyPressed(alternate));
-            _repeated[i] = _pressed[i] || IsKeyPressedRepeat(primary) || (hasAlternate && IsKeyPressedRepeat(alternate));
-            _released[i] = IsKeyReleased(primary) || (hasAlternate && IsKeyReleased(alternate));
-        }
+        _keys.Update(_keySource);
 
         for (var b = 0; b < BUTTONS; b++)
         {
@@ -73,13 +62,12 @@ public sealed class RaylibInput : IInputBackend
 
     private void HandleFullscreenKeys()
     {
-        var enter = (int)Key.Enter;
-        var altHeld = _down[(int)Key.LeftAlt] || _down[(int)Key.RightAlt];
-        var altEnter = altHeld && _pressed[enter];
-        if (!altEnter && !_pressed[(int)Key.F11]) return;
+        var altHeld = _keys.IsDown(Key.LeftAlt) || _keys.IsDown(Key.RightAlt);
+        var altEnter = altHeld && _keys.WasPressed(Key.Enter);
+        if (!altEnter && !_keys.WasPressed(Key.F11)) return;
         _window.ToggleFullscreen();
         // Alt+Enter is the window's: the game must not also take it as a confirm.
-        if (altEnter) _pressed[enter] = _repeated[enter] = false;
+        if (altEnter) _keys.Swallow(Key.Enter);
     }
 
     /// <summary>Adds a typed code point as UTF-16, dropping control characters and invalid values.</summary>
@@ -109,13 +97,13 @@ public sealed class RaylibInput : IInputBackend
 
     public IReadOnlyList<Touch> Touches => _touches.Current;
 
-    public bool IsKeyDown(Key key) => Get(_down, key);
+    public bool IsKeyDown(Key key) => _keys.IsDown(key);
 
-    public bool WasKeyPressed(Key key) => Get(_pressed, key);
+    public bool WasKeyPressed(Key key) => _keys.WasPressed(key);
 
-    public bool WasKeyPressedOrRepeated(Key key) => Get(_repeated, key);
+    public bool WasKeyPressedOrRepeated(Key key) => _keys.WasPressedOrRepeated(key);
 
-    public bool WasKeyReleased(Key key) => Get(_released, key);
+    public bool WasKeyReleased(Key key) => _keys.WasReleased(key);
 
     public IReadOnlyList<char> TypedCharacters => _typed;
 
@@ -123,7 +111,18 @@ public sealed class RaylibInput : IInputBackend
 
     public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
 
-    private static bool Get(bool[] state, Key key) => (uint)key < (uint)state.Length && state[(int)key];
-
     private static bool IsButton(bool[] state, MouseButton button) => (uint)button < (uint)state.Length && state[(int)button];
+
+    private sealed class RaylibKeySource : KeyboardSnapshot.ISource
+    {
+        public bool IsDown(KeyboardKey key) => Raylib_cs.Raylib.IsKeyDown(key);
+
+        public bool IsPressed(KeyboardKey key) => IsKeyPressed(key);
+
+        public bool IsRepeated(KeyboardKey key) => IsKeyPressedRepeat(key);
+
+        public bool IsReleased(KeyboardKey key) => IsKeyReleased(key);
+
+        public KeyboardKey NextQueued() => (KeyboardKey)GetKeyPressed();
+    }
 }

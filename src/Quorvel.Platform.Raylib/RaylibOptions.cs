@@ -1,3 +1,5 @@
+using Quorvel.Platform.Engine;
+
 namespace Quorvel.Platform.Raylib;
 
 /// <summary>How the Raylib window opens: title, size, fullscreen, frame pacing, pixel density and sound.</summary>
@@ -14,6 +16,9 @@ public sealed record RaylibOptions
 
     /// <summary>Start in borderless fullscreen (F11 and Alt+Enter toggle it at any time).</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>How the window opens; <see cref="Fullscreen"/> turns a windowed start into a borderless one.</summary>
+    public WindowMode Mode { get; init; }
 
     public bool VSync { get; init; } = true;
 

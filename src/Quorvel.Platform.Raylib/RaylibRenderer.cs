@@ -19,8 +19,8 @@ namespace Quorvel.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
-    public const string REGULAR_FONT_FILE = "fonts/DejaVuSans.ttf";
-    public const string BOLD_FONT_FILE = "fonts/DejaVuSans-Bold.ttf";
+    public const string REGULAR_FONT_FILE = BundledFonts.REGULAR_FILE;
+    public const string BOLD_FONT_FILE = BundledFonts.BOLD_FILE;
 
     /// <summary>Line pitch as a multiple of the font size; each line's glyphs sit centred in it.</summary>
     public const float LINE_HEIGHT = 1.2f;

@@ -14,6 +14,9 @@ public sealed class RaylibWindow : IWindow
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _lastTicks;
     private bool _closeRequested;
+    private bool _vsync;
+    private int _frameCap;
+    private (int Width, int Height) _windowedSize;
 
     internal RaylibWindow(RaylibOptions options)
     {
@@ -39,8 +42,10 @@ public sealed class RaylibWindow : IWindow
             SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
         }
         ClearWindowState(ConfigFlags.HiddenWindow);
-        if (options.TargetFps > 0) SetTargetFPS(options.TargetFps);
-        if (options.Fullscreen) ToggleFullscreen();
+        _windowedSize = (width, height);
+        _vsync = options.VSync;
+        FrameCap = options.TargetFps;
+        SetMode(options.Mode is WindowMode.Windowed && options.Fullscreen ? WindowMode.Borderless : options.Mode);
         _lastTicks = _clock.ElapsedTicks;
     }
 
@@ -52,13 +57,82 @@ public sealed class RaylibWindow : IWindow
 
     public bool CloseRequested => _closeRequested || WindowShouldClose();
 
-    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+    public bool IsFullscreen => Mode != WindowMode.Windowed;
+
+    public WindowMode Mode =>
+        IsWindowFullscreen() ? WindowMode.Fullscreen
+        : IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless
+        : WindowMode.Windowed;
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window as it was.</summary>
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => SetMode(Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed);
+
+    public void SetMode(WindowMode mode)
     {
-        if (IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
-        else ToggleBorderlessWindowed();
+        var current = Mode;
+        if (current == mode) return;
+        if (current == WindowMode.Windowed) _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        // Back to a window first: Raylib switches between its two full-screen kinds only through it.
+        if (current == WindowMode.Fullscreen) Raylib_cs.Raylib.ToggleFullscreen();
+        else if (current == WindowMode.Borderless) ToggleBorderlessWindowed();
+        switch (mode)
+        {
+            case WindowMode.Borderless:
+                ToggleBorderlessWindowed();
+                break;
+            case WindowMode.Fullscreen:
+            {
+                var (w, h) = MonitorSize;
+                if (w > 0 && h > 0) SetWindowSize(w, h);
+                Raylib_cs.Raylib.ToggleFullscreen();
+                break;
+            }
+            default:
+                SetSize(_windowedSize.Width, _windowedSize.Height);
+                break;
+        }
+    }
+
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            var monitor = GetCurrentMonitor();
+            return (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        }
+    }
+
+    public void SetSize(int width, int height)
+    {
+        var (mw, mh) = MonitorSize;
+        var (w, h) = WindowSizing.Fit(width, height, mw, mh);
+        _windowedSize = (w, h);
+        if (Mode != WindowMode.Windowed) return;
+        SetWindowSize(w, h);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = GetMonitorPosition(GetCurrentMonitor());
+        SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
+    }
+
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (value) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    public int FrameCap
+    {
+        get => _frameCap;
+        set
+        {
+            _frameCap = Math.Max(0, value);
+            SetTargetFPS(_frameCap);
+        }
     }
 
     public float MeasureFrameTime()

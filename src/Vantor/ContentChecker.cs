@@ -5,7 +5,11 @@ using Quorvel.Platform.Headless;
 
 namespace Vantor;
 
-/// <summary>Loads every scene, prefab, graph and asset of content/ and reports every problem (--check-content).</summary>
+/// <summary>
+/// Loads every scene, prefab, graph and asset of content/ and reports every problem (--check-content):
+/// besides what loading finds, every SVG is drawn as the window would draw it, every font is
+/// checked as the window's rasterizer would read it, and every level is built.
+/// </summary>
 public static class ContentChecker
 {
     /// <summary>The sound database every sound name is checked against.</summary>
@@ -32,6 +36,9 @@ public static class ContentChecker
                     if (sounds is not null) problems.AddRange(SoundReferenceCheck.FindProblems(prefab.File, roots, sounds));
                 }
                 if (asset is SoundDatabase database) problems.AddRange(database.Problems().Select(p => $"content/{key}.json: {p}"));
+                if (asset is Quorvel.Platform.Rendering.Sprite { Svg: { } svg } sprite
+                    && Quorvel.Platform.Raylib.SvgCheck.Problem(svg, sprite.PixelSize.X, sprite.PixelSize.Y) is { } drawing)
+                    problems.Add($"content/{key}.svg: {drawing}");
             }
             catch (ContentException e)
             {
@@ -39,6 +46,7 @@ public static class ContentChecker
             }
         }
         problems.AddRange(Quorvel.Platform.Graphs.GraphLoader.CheckAll(assets));
+        problems.AddRange(FontProblems(contentRoot));
         if (assets.TryLoad<TextAsset>("Localization") is { } table)
             problems.AddRange(Quorvel.Game.Localization.StringTableCheck.FindProblems(table.Text, ["English", "German", "French", "Italian"]));
         else
@@ -46,6 +54,7 @@ public static class ContentChecker
         try
         {
             using var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f });
+            problems.AddRange(boot.FindLevelProblems());
             boot.Step(2);
         }
         catch (Exception e) when (e is ContentException or Quorvel.Platform.IoC.ResolveException)
@@ -55,16 +64,30 @@ public static class ContentChecker
         return problems.Distinct().ToList();
     }
 
-    public static int Run(string contentRoot)
+    /// <summary>Every font of content and the window's two faces, checked as its rasterizer would read them.</summary>
+    private static IEnumerable<string> FontProblems(string contentRoot)
     {
+        foreach (var file in WindowedBackend.FontFiles)
+            if (!File.Exists(Path.Combine(contentRoot, file))) yield return $"content/{file}: missing (the window needs it)";
+        if (!Directory.Exists(contentRoot)) yield break;
+        foreach (var path in Directory.EnumerateFiles(contentRoot, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (!path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) continue;
+            if (FontCheck.Problem(path) is { } problem) yield return $"content/{Path.GetRelativePath(contentRoot, path).Replace('\\', '/')}: {problem}";
+        }
+    }
+
+    public static int Run(string contentRoot, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
         var problems = FindProblems(contentRoot);
-        foreach (var p in problems) Console.Error.WriteLine(p);
+        foreach (var p in problems) errors.WriteLine(p);
         if (problems.Count == 0)
         {
             Console.WriteLine("content OK");
             return GameHost.EXIT_OK;
         }
-        Console.Error.WriteLine($"{problems.Count} problem(s) in content");
+        errors.WriteLine($"{problems.Count} problem(s) in content");
         return GameHost.EXIT_CONTENT;
     }
 }

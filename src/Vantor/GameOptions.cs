@@ -11,9 +11,13 @@ public sealed class GameOptions
           --headless            run without a window (virtual 1920x1080 screen, silent audio)
           --frames N            quit after N frames (exit code 0)
           --fixed-delta S       every frame advances time by exactly S seconds (deterministic runs)
-          --size WxH            window or virtual screen size in pixels (default 1920x1080)
-          --fullscreen          start in fullscreen (F11 or Alt+Enter toggles it)
-          --data-dir DIR        where saves live (default $XDG_DATA_HOME/vantor or ~/.local/share/vantor)
+          --size WxH            window or virtual screen size in pixels (default: the window size
+                                chosen in Options; else 1920x1080 where it fits with the title bar,
+                                otherwise 90% of the screen, as on a 1920x1080 screen; headless: 1920x1080)
+          --fullscreen          start in borderless fullscreen (F11 or Alt+Enter toggles it)
+          --data-dir DIR        where saves live (default: $XDG_DATA_HOME/vantor or ~/.local/share/vantor
+                                on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
+                                on macOS)
           --level N             start level N directly in play (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
@@ -22,7 +26,8 @@ public sealed class GameOptions
           --screenshot FILE     write a PNG of the last frame at exit (needs a window)
           --check-content       load every scene, prefab, graph and asset and report every problem
           --bench               print start-up time, frames per second and peak memory
-          --verbose             log info lines too
+          --verbose             also log the backend, the window, the graphics driver, the sound
+                                device and the content and save folders
           --help                show this text
         """;
 
@@ -32,9 +37,13 @@ public sealed class GameOptions
 
     public float? FixedDelta { get; private set; }
 
-    public int Width { get; private set; } = 1920;
+    public const int DEFAULT_WIDTH = 1920;
 
-    public int Height { get; private set; } = 1080;
+    public const int DEFAULT_HEIGHT = 1080;
+
+    public int Width { get; private set; } = DEFAULT_WIDTH;
+
+    public int Height { get; private set; } = DEFAULT_HEIGHT;
 
     public bool SizeGiven { get; private set; }
 
@@ -81,7 +90,8 @@ public sealed class GameOptions
                     case "--frames": o.Frames = PositiveInt(Next(), a); break;
                     case "--fixed-delta":
                         var s = float.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                        if (s <= 0 || s > 1) throw new ArgumentException("--fixed-delta must be between 0 and 1 second");
+                        // Written so that NaN fails too.
+                        if (!(s > 0 && s <= 1)) throw new ArgumentException("--fixed-delta must be a number of seconds above 0 and at most 1");
                         o.FixedDelta = s;
                         break;
                     case "--size":
@@ -112,7 +122,7 @@ public sealed class GameOptions
             }
             catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
             {
-                error = e is FormatException ? $"bad value for {a}" : e.Message;
+                error = e is FormatException or OverflowException ? $"bad value for {a}" : e.Message;
                 return null;
             }
         }

@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(GameOptions.USAGE);
             return GameHost.EXIT_OK;
         }
-        return new GameHost(options).Run();
+        using var signals = new ShutdownSignals();
+        return new GameHost(options, signals: signals).Run();
     }
 }

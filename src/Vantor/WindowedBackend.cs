@@ -1,3 +1,4 @@
+using Quorvel.Game.Settings;
 using Quorvel.Platform.Engine;
 using Quorvel.Platform.Raylib;
 
@@ -10,11 +11,51 @@ public static class WindowedBackend
 
     public static bool DisplayAvailable() => RaylibBackend.DisplayAvailable();
 
-    public static IBackend Create(GameOptions options, string contentRoot) => new RaylibBackend(contentRoot, new RaylibOptions
+    /// <summary>The content files of the window's fonts.</summary>
+    public static IReadOnlyList<string> FontFiles { get; } = [RaylibRenderer.REGULAR_FONT_FILE, RaylibRenderer.BOLD_FONT_FILE];
+
+    /// <summary>
+    /// What is wrong with the window's fonts, checked before the native rasterizer sees them (it
+    /// trusts every offset and would take the process down with a damaged file). A missing font
+    /// is no problem here: the window falls back to its built-in one and says so.
+    /// </summary>
+    public static IReadOnlyList<string> FontProblems(string contentRoot)
     {
-        Title = "Vantor",
-        Width = options.Width,
-        Height = options.Height,
-        Fullscreen = options.Fullscreen,
-    });
+        var problems = new List<string>();
+        foreach (var file in FontFiles)
+        {
+            var path = Path.Combine(contentRoot, file);
+            if (!File.Exists(path)) continue;
+            if (Quorvel.Platform.Content.FontCheck.Problem(path) is { } problem) problems.Add($"content/{file}: {problem}");
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// The window as the player left it (mode, size, vsync, frame cap, multisampling), except what the
+    /// command line asks for: <c>--size</c> and <c>--fullscreen</c> win for this run.
+    /// </summary>
+    public static IBackend Create(GameOptions options, string contentRoot, PlayerSettings stored)
+    {
+        var size = options.SizeGiven ? (options.Width, options.Height) : stored.WindowSize ?? (GameOptions.DEFAULT_WIDTH, GameOptions.DEFAULT_HEIGHT);
+        return new RaylibBackend(contentRoot, new RaylibOptions
+        {
+            Title = "Vantor",
+            Width = size.Item1,
+            Height = size.Item2,
+            Fullscreen = options.Fullscreen,
+            Mode = options.Fullscreen ? WindowMode.Borderless : DisplaySettingsApplier.ModeOf(stored.WindowMode.Value),
+            VSync = stored.VSync.Value,
+            TargetFps = int.TryParse(stored.FrameCap.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps) ? fps : 60,
+            Antialiasing = stored.Multisampling.Value,
+        });
+    }
+
+    /// <summary>What the log says about the backend (--verbose).</summary>
+    public static string Describe(IBackend backend) => backend switch
+    {
+        RaylibBackend raylib => raylib.Describe(),
+        Automation.ScriptedWindowBackend scripted => Describe(scripted.Inner) + "; input from the script",
+        _ => $"{backend.Name} {backend.Window.Width}×{backend.Window.Height}, silent",
+    };
 }

@@ -42,8 +42,7 @@ public sealed class BuildingScroller : GameSignalListener
 
     private void PlaceBuilding()
     {
-        if (_pool is null) return;
-        var go = _pool.TakeFromPool();
+        if (_pool?.TakeFromPool() is not { } go) return;
         go.SetParent(GameObject, false);
         if (_sprites.Length > 0 && go.GetComponentInChildren<SpriteRenderer>() is { } r) r.Sprite = _sprites[_random.Next(_sprites.Length)];
         var z = go.Transform.LocalPosition.Z;

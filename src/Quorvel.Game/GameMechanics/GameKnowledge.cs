@@ -6,6 +6,15 @@ using Quorvel.Platform.IoC;
 namespace Quorvel.Game.GameMechanics;
 
 /// <summary>The player's progress across runs: how many levels are completed and the best score of each level.</summary>
+/// <remarks>
+/// Stored values are checked, never trusted: a level count below 0 reads as 0 and one above the
+/// game's levels as all of them; a time, suspicion or step count that no real result can have
+/// (negative, NaN, infinite, a suspicion above 1) reads as no result; a star outside its
+/// enumeration reads as none. A record is read whole or not at all, so a value of the wrong type
+/// leaves the progress in memory as it was (the save system keeps that record aside). Entries of
+/// the score record that this build does not know (the scores of levels it does not have) are
+/// written back unchanged.
+/// </remarks>
 public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSystem, SignalBus signalBus) : IInitializable, IDisposable
 {
     public const SaveType SAVE_TYPE_SCORE = SaveType.Score;
@@ -16,6 +25,7 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
     private readonly SaveSystem _saveSystem = saveSystem;
     private readonly SignalBus _signalBus = signalBus;
     private int _levelsCompleted;
+    private Dictionary<string, object?> _unknownScoreEntries = new(StringComparer.Ordinal);
 
     public event EventHandler<int>? EventLevelsCompletedChanged;
 
@@ -60,7 +70,11 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         _signalBus.Unsubscribe<MigrateSignal>(OnMigrate);
     }
 
-    public void ResetAllLevelScores() => LevelScores = Enumerable.Range(0, _levelManager.LevelCount).Select(_ => new LevelScore()).ToList();
+    public void ResetAllLevelScores()
+    {
+        LevelScores = Enumerable.Range(0, _levelManager.LevelCount).Select(_ => new LevelScore()).ToList();
+        _unknownScoreEntries = new(StringComparer.Ordinal);
+    }
 
     public void SetLevelScore(float playTime, float suspicion, int efficiency)
     {
@@ -76,8 +90,10 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         SaveData();
     }
 
+    /// <summary>Saves the scores and the level count; both reach the disk in one write.</summary>
     public void SaveData()
     {
+        using var batch = _saveSystem.BeginBatch();
         _saveSystem.Save(SAVE_TYPE_SCORE);
         _saveSystem.Save(SAVE_TYPE_LEVELS);
     }
@@ -87,6 +103,7 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         var v = s.Visitor;
         if (v.TypeSave.SharesAny(SAVE_TYPE_SCORE))
         {
+            foreach (var (k, value) in _unknownScoreEntries) v.SaveObject(k, value);
             for (var i = 0; i < LevelScores.Count; i++)
             {
                 var score = LevelScores[i];
@@ -106,19 +123,49 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         var v = s.Visitor;
         if (v.TypeSave.SharesAny(SAVE_TYPE_SCORE))
         {
+            // Read into fresh objects first: a value of the wrong type throws before anything changes.
+            var scores = new List<LevelScore>(LevelScores.Count);
+            var known = new HashSet<string>(StringComparer.Ordinal);
             for (var i = 0; i < LevelScores.Count; i++)
             {
-                var score = LevelScores[i];
-                score.PlayTime = v.LoadObject("PlayTime" + i, LOAD_DEFAULT);
-                score.Efficiency = v.LoadObject("Efficiency" + i, (int)LOAD_DEFAULT);
-                score.Suspicion = v.LoadObject("Suspicion" + i, LOAD_DEFAULT);
-                score.TimeStar = v.LoadObject("TimeStar" + i, StarDatabase.StarType.None);
-                score.EfficiencyStar = v.LoadObject("EfficiencyStar" + i, StarDatabase.StarType.None);
-                score.SuspicionStar = v.LoadObject("SuspicionStar" + i, StarDatabase.StarType.None);
+                var score = new LevelScore
+                {
+                    PlayTime = Measure(v.LoadObject("PlayTime" + i, LOAD_DEFAULT), float.PositiveInfinity),
+                    Efficiency = Steps(v.LoadObject("Efficiency" + i, (int)LOAD_DEFAULT)),
+                    Suspicion = Measure(v.LoadObject("Suspicion" + i, LOAD_DEFAULT), 1f),
+                    TimeStar = Star(v.LoadObject("TimeStar" + i, StarDatabase.StarType.None)),
+                    EfficiencyStar = Star(v.LoadObject("EfficiencyStar" + i, StarDatabase.StarType.None)),
+                    SuspicionStar = Star(v.LoadObject("SuspicionStar" + i, StarDatabase.StarType.None)),
+                };
+                scores.Add(score);
+                foreach (var name in (string[])["PlayTime", "Efficiency", "Suspicion", "TimeStar", "EfficiencyStar", "SuspicionStar"])
+                    known.Add(name + i);
             }
+            var unknown = Unknown(v, known);
+            for (var i = 0; i < scores.Count; i++) scores[i].CopyTo(LevelScores[i]);
+            _unknownScoreEntries = unknown;
         }
-        if (v.TypeSave.SharesAny(SAVE_TYPE_LEVELS)) LevelsCompleted = v.LoadObject("LevelsCompleted", 0);
+        if (v.TypeSave.SharesAny(SAVE_TYPE_LEVELS)) LevelsCompleted = Math.Clamp(v.LoadObject("LevelsCompleted", 0), 0, _levelManager.LevelCount);
     }
+
+    /// <summary>The entries of the record this service does not own by name (written back unchanged on the next save).</summary>
+    private static Dictionary<string, object?> Unknown(SaveVisitor v, IEnumerable<string> known)
+    {
+        var names = known.ToHashSet(StringComparer.Ordinal);
+        var unknown = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, value) in v.Data.Data)
+            if (!names.Contains(k)) unknown[k] = value;
+        return unknown;
+    }
+
+    /// <summary>A stored time or suspicion: from 0 up to <paramref name="max"/>, or one of the "no result" values; anything else is no result.</summary>
+    private static float Measure(float stored, float max) =>
+        float.IsFinite(stored) && ((stored >= 0 && stored <= max) || stored >= LOAD_DEFAULT) ? stored : LevelScore.NO_RESULT;
+
+    private static int Steps(int stored) => stored >= 0 ? stored : (int)LevelScore.NO_RESULT;
+
+    private static StarDatabase.StarType Star(StarDatabase.StarType stored) =>
+        stored is StarDatabase.StarType.None or StarDatabase.StarType.Gold or StarDatabase.StarType.Silver or StarDatabase.StarType.Bronze ? stored : StarDatabase.StarType.None;
 
     private void OnMigrate(MigrateSignal s)
     {

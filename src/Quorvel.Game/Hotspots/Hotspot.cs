@@ -8,7 +8,11 @@ using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Hotspots;
 
-/// <summary>A player hotspot: its panel of buttons shows while the player stands at it; a click records the step.</summary>
+/// <summary>
+/// A player hotspot: its panel of buttons shows while the player stands at it, kept on screen and
+/// clear of the HUD (<see cref="PanelInView"/>); a click records the step unless the hotspot only
+/// moves the player (stairs and elevators are walking, not actions).
+/// </summary>
 public sealed class Hotspot : AHotspot
 {
     [Inject] private HotspotTimeline _timeline = null!;
@@ -33,6 +37,7 @@ public sealed class Hotspot : AHotspot
     {
         base.Awake();
         _ui?.GameObject.SetActive(false);
+        if (_ui is not null && _ui.GameObject.GetComponent<PanelInView>() is null) _ui.GameObject.AddComponent<PanelInView>();
         Buttons = GetComponentsInChildren<Button>(true);
         foreach (var b in Buttons) b.Clicked += OnButtonClicked;
     }

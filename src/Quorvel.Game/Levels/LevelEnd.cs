@@ -9,10 +9,16 @@ using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
 using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
 
 namespace Quorvel.Game.Levels;
 
 /// <summary>Turns a won level into a recorded result: progress, best score, the report, and the end signal.</summary>
+/// <remarks>
+/// Only a run that is still on can win: from the moment a level is caught, restarted, changed or
+/// left until the next level has loaded, a win state records nothing (so a step of a run that
+/// ended can never put a result of 0 seconds and no suspicion over the best score).
+/// </remarks>
 public sealed class LevelEnd(
     SaveSystem saveSystem,
     GameKnowledge knowledge,
@@ -42,33 +48,65 @@ public sealed class LevelEnd(
     private readonly SignalBus _signalBus = signalBus;
     private readonly IWebCommunicator _webCommunicator = webCommunicator;
 
+    private bool _runOver;
+
     /// <summary>The steps reported with the last win.</summary>
     public IReadOnlyList<string> LastSteps { get; private set; } = [];
 
-    public void Initialize() => _signalBus.Subscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+    /// <summary>The current run has ended (caught, restarted, left) and no level has loaded since.</summary>
+    public bool RunOver => _runOver;
 
-    public void Dispose() => _signalBus.Unsubscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+    public void Initialize()
+    {
+        _signalBus.Subscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+        _signalBus.Subscribe<LevelRestartSignal>(EndRun);
+        _signalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
+        _manager.LevelEnded += EndRun;
+    }
+
+    public void Dispose()
+    {
+        _signalBus.Unsubscribe<StateChangedSignal<GameStates>>(OnStateChanged);
+        _signalBus.Unsubscribe<LevelRestartSignal>(EndRun);
+        _signalBus.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
+        _manager.LevelEnded -= EndRun;
+    }
 
     public void OnStateChanged(StateChangedSignal<GameStates> signal)
     {
+        if (signal.State is GameStates.BustedDance or GameStates.Busted or GameStates.MainMenu or GameStates.LevelMap) EndRun();
         if (_settings.LevelWinStates.Contains(signal.State)) LevelWin();
     }
 
+    private void EndRun() => _runOver = true;
+
+    private void OnLevelLoaded(LevelLoadedSignal s) => _runOver = false;
+
     public void LevelWin()
     {
+        if (_runOver)
+        {
+            Log.Warning($"A win state was entered after the run of level {_manager.CurrentLevelId} ended; no result is recorded.");
+            return;
+        }
         var level = _manager.CurrentLevelId;
-        _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
         var playTime = _timer.LevelTime;
         var suspicion = _suspicion.MaxLevel;
         var efficiency = _hotspotTimeline.Count;
-        _knowledge.SetLevelScore(playTime, suspicion, efficiency);
-        var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
-        var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);
-        steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
-        LastSteps = steps;
-        _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
-        if (_knowledge.LastScore is { } score) _webCommunicator.SendLevelScore(new LevelScoreRequestModel(level + 1, score));
-        _saveSystem.Save(SaveType.EventCache);
+        // The progress, the best score and the undelivered events reach the disk together, before anything else happens.
+        using (_saveSystem.BeginBatch())
+        {
+            _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
+            _knowledge.SetLevelScore(playTime, suspicion, efficiency);
+            var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
+            var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);
+            steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));
+            LastSteps = steps;
+            _webCommunicator.SendEvent(new EventsRequestModel(new LevelResults(level + 1, playTime, suspicion, efficiency, steps)));
+            if (_knowledge.LastScore is { } score) _webCommunicator.SendLevelScore(new LevelScoreRequestModel(level + 1, score));
+            _saveSystem.Save(SaveType.EventCache);
+        }
+        Log.InfoFormat("Level {0} won in {1:F2} s, highest suspicion {2:F3}, {3} steps; saved", level, playTime, suspicion, efficiency);
         _signalBus.Fire(new LevelEndSignal(true));
     }
 }

@@ -5,20 +5,37 @@ using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.UI;
 
-/// <summary>Escape, the desktop's back key: pauses during play, resumes from the pause, and goes back from a menu.</summary>
+/// <summary>
+/// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
+/// menu, asks "Quit?" on the main menu and closes that question again.
+/// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
     [Inject] private GameFSM _gameFSM = null!;
 
     [Inject] private InputState _input = null!;
 
+    [Inject(Optional = true)] private Settings.PlayerSettings? _settings = null;
+
+    // Escape that answers a key button waiting for a key is not a step back.
+    private bool KeyButtonTookIt => _settings?.Keys is { } keys && (keys.Capturing is not null || keys.CaptureEndedInFrame == GameObject.Scene.Clock.FrameCount);
+
     protected override void Awake() => RegisterUpdate();
 
     protected override void OnUpdate()
     {
-        if (!_input.BackKeyDown) return;
+        if (!_input.BackKeyDown || KeyButtonTookIt) return;
+        var question = GameObject.Scene.FindFirst<QuitQuestion>();
+        if (question is { IsOpen: true })
+        {
+            question.Close();
+            return;
+        }
         switch (_gameFSM.CurrentState)
         {
+            case GameStates.MainMenu:
+                question?.Ask();
+                break;
             case GameStates.Game:
                 _gameFSM.SetState(GameStates.Pause);
                 break;

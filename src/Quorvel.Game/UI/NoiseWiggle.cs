@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quorvel.Game.Framework;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 
 namespace Quorvel.Game.UI;
 
-/// <summary>Lets an object drift smoothly around the place it was put, on noise over engine time.</summary>
+/// <summary>Lets an object drift smoothly around the place it was put, on noise over engine time; it keeps still for players who asked for reduced motion.</summary>
 public sealed class NoiseWiggle : GameSignalListener
 {
     public float WiggleSpeed = 1f;
@@ -12,6 +13,8 @@ public sealed class NoiseWiggle : GameSignalListener
     public Vector2 WiggleStrength;
 
     private Vector2 _originalLocalPos;
+
+    [Inject(Optional = true)] private Settings.PlayerSettings? _settings = null;
 
     protected override void Awake()
     {
@@ -23,7 +26,7 @@ public sealed class NoiseWiggle : GameSignalListener
     protected override void OnUpdate()
     {
         var t = GameObject.Scene.Clock.Time * WiggleSpeed;
-        var n = MathUtil.PerlinNoise(t, t);
+        var n = _settings?.ReducedMotion.Value == true ? 0 : MathUtil.PerlinNoise(t, t);
         Transform.LocalPosition = new Vector3(_originalLocalPos + n * WiggleStrength, 0);
     }
 }

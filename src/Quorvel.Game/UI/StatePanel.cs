@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 using Coroutine = Quorvel.Platform.Coroutines.Coroutine;
 
@@ -26,6 +27,8 @@ public abstract class StatePanel : GameSignalListener
     public bool AutoHide;
 
     public float AutoHideAfter = 2.0f;
+
+    [Inject(Optional = true)] private Settings.PlayerSettings? _playerSettings = null;
 
     private readonly Vector2[] _positions = new Vector2[9];
     private bool _shown;
@@ -78,7 +81,7 @@ public abstract class StatePanel : GameSignalListener
         // Every show interrupts the running transition, a cut too: a fade-out left running would
         // switch the panel off after it was shown again.
         StopRoutine();
-        switch (ShowTransition.TransitionType)
+        switch (Kind(ShowTransition))
         {
             case TransitionType.None:
                 CutIn();
@@ -99,7 +102,7 @@ public abstract class StatePanel : GameSignalListener
     public virtual void Hide()
     {
         StopRoutine();
-        switch (HideTransition.TransitionType)
+        switch (Kind(HideTransition))
         {
             case TransitionType.None:
                 CutOut();
@@ -116,6 +119,12 @@ public abstract class StatePanel : GameSignalListener
         }
         _shown = false;
     }
+
+    // With reduced motion nothing slides or grows: a slide becomes a fade of the same length.
+    private TransitionType Kind(CanvasTransition transition) =>
+        transition.TransitionType is TransitionType.Slide or TransitionType.SlideScale && _playerSettings?.ReducedMotion.Value == true
+            ? TransitionType.Fade
+            : transition.TransitionType;
 
     /// <summary>Runs first on every show, before the running transition is interrupted.</summary>
     protected virtual void BeforeShow() { }

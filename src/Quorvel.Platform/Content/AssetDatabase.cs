@@ -151,15 +151,7 @@ public sealed class AssetDatabase
 
     private object LoadJson(string key, string file, Type expected)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(file), JSON_OPTIONS);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{DisplayPath(file)}: not valid JSON: {e.Message}");
-        }
+        var doc = JsonRead.ParseContent(File.ReadAllText(file), DisplayPath(file));
         var root = doc.RootElement;
         var isData = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out var typeProp) && typeProp.ValueKind == JsonValueKind.String
             && !root.TryGetProperty("components", out _) && !root.TryGetProperty("objects", out _) && !root.TryGetProperty("prefab", out _);
@@ -167,7 +159,7 @@ public sealed class AssetDatabase
         return DataAssetLoader.Load(this, key, DisplayPath(file), root);
     }
 
-    private static Sprite LoadSprite(string key, string file)
+    private Sprite LoadSprite(string key, string file)
     {
         var svg = File.ReadAllText(file);
         var size = SvgSize(svg);
@@ -175,15 +167,59 @@ public sealed class AssetDatabase
         var ppu = Sprite.DEFAULT_PIXELS_PER_UNIT;
         var border = System.Numerics.Vector4.Zero;
         var meta = file + ".json";
-        if (File.Exists(meta))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(meta), JSON_OPTIONS);
-            var r = doc.RootElement;
-            if (r.TryGetProperty("pivot", out var pv)) pivot = new(pv[0].GetSingle(), pv[1].GetSingle());
-            if (r.TryGetProperty("pixelsPerUnit", out var pp)) ppu = pp.GetSingle();
-            if (r.TryGetProperty("border", out var b)) border = new(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
-        }
+        if (File.Exists(meta)) ReadSpriteSettings(meta, ref pivot, ref ppu, ref border);
         return new Sprite { Key = key, Svg = svg, PixelSize = size, Pivot = pivot, PixelsPerUnit = ppu, Border = border };
+    }
+
+    /// <summary>Reads a picture's ".svg.json": pivot [x, y] from 0 to 1, pixelsPerUnit above 0, border [left, bottom, right, top] from 0.</summary>
+    private void ReadSpriteSettings(string meta, ref System.Numerics.Vector2 pivot, ref float ppu, ref System.Numerics.Vector4 border)
+    {
+        var where = DisplayPath(meta);
+        using (var doc = JsonRead.ParseContent(File.ReadAllText(meta), where))
+        {
+            var path = "$";
+            try
+            {
+                foreach (var member in JsonRead.Members(doc.RootElement))
+                {
+                    path = "$." + member.Name;
+                    var v = member.Value;
+                    switch (member.Name)
+                    {
+                        case "pivot":
+                            if (JsonRead.Length(v) != 2) throw new FormatException("expected [x, y]");
+                            pivot = new(Fraction(JsonRead.Item(v, 0)), Fraction(JsonRead.Item(v, 1)));
+                            break;
+                        case "pixelsPerUnit":
+                            ppu = JsonRead.Single(v);
+                            if (!(ppu > 0)) throw new FormatException($"{ppu} is not above 0");
+                            break;
+                        case "border":
+                            if (JsonRead.Length(v) != 4) throw new FormatException("expected [left, bottom, right, top]");
+                            border = new(Margin(JsonRead.Item(v, 0)), Margin(JsonRead.Item(v, 1)), Margin(JsonRead.Item(v, 2)), Margin(JsonRead.Item(v, 3)));
+                            break;
+                        default:
+                            throw new FormatException($"unknown member '{member.Name}' (expected pivot, pixelsPerUnit or border)");
+                    }
+                }
+            }
+            catch (FormatException e)
+            {
+                throw new ContentException($"{where}: {path}: {e.Message}");
+            }
+        }
+
+        static float Fraction(JsonElement e)
+        {
+            var f = JsonRead.Single(e);
+            return f is >= -1 and <= 2 ? f : throw new FormatException($"{f} is not a pivot (0 to 1, a little beyond for overhangs)");
+        }
+
+        static float Margin(JsonElement e)
+        {
+            var f = JsonRead.Single(e);
+            return f >= 0 ? f : throw new FormatException($"{f} is not a border width (0 or more)");
+        }
     }
 
     /// <summary>The width and height of an SVG document from its attributes or its view box.</summary>

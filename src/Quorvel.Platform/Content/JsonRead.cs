@@ -10,7 +10,19 @@ namespace Quorvel.Platform.Content;
 /// </summary>
 internal static class JsonRead
 {
-    public static string Text(JsonElement el) => el.ValueKind == JsonValueKind.String ? el.GetString()! : throw new FormatException($"expected a string, found {Kind(el)}");
+    public static string Text(JsonElement el)
+    {
+        if (el.ValueKind != JsonValueKind.String) throw new FormatException($"expected a string, found {Kind(el)}");
+        try
+        {
+            return el.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape ("\ud800") or bytes that are not UTF-8.
+            throw new FormatException("the text is not valid Unicode");
+        }
+    }
 
     public static bool Bool(JsonElement el) => el.ValueKind switch
     {
@@ -60,4 +72,67 @@ internal static class JsonRead
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    /// <summary>
+    /// Parses content JSON (comments and trailing commas allowed) and checks that every text in it
+    /// is valid Unicode, so that no reader later meets a lone surrogate escape ("\ud800"); any
+    /// fault is a <see cref="ContentException"/> naming <paramref name="file"/> and the place.
+    /// </summary>
+    public static JsonDocument ParseContent(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, AssetDatabase.JSON_OPTIONS);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON: {e.Message}");
+        }
+        if (BadText(doc.RootElement, "$") is { } path)
+        {
+            doc.Dispose();
+            throw new ContentException($"{file}: {path}: the text is not valid Unicode (a lone surrogate escape)");
+        }
+        return doc;
+    }
+
+    private static string? BadText(JsonElement el, string path)
+    {
+        switch (el.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    el.GetString();
+                    return null;
+                }
+                catch (InvalidOperationException)
+                {
+                    return path;
+                }
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in el.EnumerateArray())
+                    if (BadText(item, $"{path}[{i++}]") is { } bad) return bad;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var member in el.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = member.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return path + ".<name>";
+                    }
+                    if (BadText(member.Value, $"{path}.{name}") is { } bad) return bad;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
 }

@@ -23,10 +23,16 @@ public static class PrefabBuilder
         ctx.PrefabStack.Add(prefab.Key);
         if (prefab.IsScene)
         {
-            var objects = prefab.Root.GetProperty("objects");
-            var i = 0;
-            foreach (var node in objects.EnumerateArray())
-                if (BuildNode(node, ctx, scope, null, $"$.objects[{i++}]") is { } go) roots.Add(go);
+            if (!prefab.Root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            {
+                ctx.Error(scope.File, "$.objects", "a scene needs a list of \"objects\"");
+            }
+            else
+            {
+                var i = 0;
+                foreach (var node in objects.EnumerateArray())
+                    if (BuildNode(node, ctx, scope, null, $"$.objects[{i++}]") is { } go) roots.Add(go);
+            }
         }
         else if (BuildNode(prefab.Root, ctx, scope, null, "$") is { } go)
         {
@@ -55,48 +61,74 @@ public static class PrefabBuilder
             if (!_nodeKeys.Contains(p.Name)) ctx.Error(scope.File, $"{path}.{p.Name}", $"unknown member '{p.Name}' (expected one of {string.Join(", ", _nodeKeys)})");
 
         GameObject go;
-        if (node.TryGetProperty("prefab", out var prefabKey))
+        try
         {
-            var inner = InstantiateNested(prefabKey.GetString() ?? "", ctx, scope, path);
-            if (inner is null) return null;
-            go = inner;
-            if (node.TryGetProperty("name", out var n)) go.Name = n.GetString() ?? go.Name;
+            if (node.TryGetProperty("prefab", out var prefabKey))
+            {
+                var inner = InstantiateNested(JsonRead.Text(prefabKey), ctx, scope, path);
+                if (inner is null) return null;
+                go = inner;
+                if (node.TryGetProperty("name", out var n)) go.Name = JsonRead.Text(n);
+            }
+            else
+            {
+                var isRect = node.TryGetProperty("rect", out _);
+                go = new GameObject(node.TryGetProperty("name", out var n) ? JsonRead.Text(n) : "GameObject", isRect);
+            }
         }
-        else
+        catch (FormatException e)
         {
-            var isRect = node.TryGetProperty("rect", out _);
-            go = new GameObject(node.TryGetProperty("name", out var n) ? n.GetString() ?? "GameObject" : "GameObject", isRect);
+            ctx.Error(scope.File, path, "malformed object: " + e.Message);
+            return null;
         }
+        try
+        {
+            BuildContents(node, go, ctx, scope, parent, path);
+        }
+        catch (FormatException e)
+        {
+            ctx.Error(scope.File, path, "malformed object: " + e.Message);
+        }
+        return go;
+    }
+
+    private static void BuildContents(JsonElement node, GameObject go, BuildContext ctx, BuildScope scope, GameObject? parent, string path)
+    {
         if (parent is not null) go.SetParent(parent, false);
         ApplyObjectValues(node, go, ctx, scope, path);
         if (node.TryGetProperty("components", out var comps)) ApplyComponents(comps, go, ctx, scope, path + ".components", node.TryGetProperty("prefab", out _));
         if (node.TryGetProperty("children", out var children))
         {
             var i = 0;
-            foreach (var child in children.EnumerateArray())
+            foreach (var child in JsonRead.Items(children))
                 BuildNode(child, ctx, scope, go, $"{path}.children[{i++}]");
         }
         if (node.TryGetProperty("patch", out var patch))
         {
-            foreach (var p in patch.EnumerateObject())
+            foreach (var p in JsonRead.Members(patch))
             {
+                var where = $"{path}.patch.{p.Name}";
                 var target = go.Transform.Find(p.Name)?.GameObject;
                 if (target is null)
                 {
-                    ctx.Error(scope.File, $"{path}.patch.{p.Name}", $"no child '{p.Name}' in '{go.Name}'");
+                    ctx.Error(scope.File, where, $"no child '{p.Name}' in '{go.Name}'");
                     continue;
                 }
-                ApplyObjectValues(p.Value, target, ctx, scope, $"{path}.patch.{p.Name}");
-                if (p.Value.TryGetProperty("components", out var pc)) ApplyComponents(pc, target, ctx, scope, $"{path}.patch.{p.Name}.components", true);
+                if (p.Value.ValueKind != JsonValueKind.Object)
+                {
+                    ctx.Error(scope.File, where, "expected an object of values for the child");
+                    continue;
+                }
+                ApplyObjectValues(p.Value, target, ctx, scope, where);
+                if (p.Value.TryGetProperty("components", out var pc)) ApplyComponents(pc, target, ctx, scope, $"{where}.components", true);
                 if (p.Value.TryGetProperty("children", out var pk))
                 {
                     var k = 0;
-                    foreach (var child in pk.EnumerateArray())
-                        BuildNode(child, ctx, scope, target, $"{path}.patch.{p.Name}.children[{k++}]");
+                    foreach (var child in JsonRead.Items(pk))
+                        BuildNode(child, ctx, scope, target, $"{where}.children[{k++}]");
                 }
             }
         }
-        return go;
     }
 
     private static GameObject? InstantiateNested(string key, BuildContext ctx, BuildScope outer, string path)
@@ -196,15 +228,25 @@ public static class PrefabBuilder
     {
         var seen = new Dictionary<Type, int>();
         var i = 0;
+        if (comps.ValueKind != JsonValueKind.Array)
+        {
+            ctx.Error(scope.File, path, "expected a list of components");
+            return;
+        }
         foreach (var c in comps.EnumerateArray())
         {
             var cpath = $"{path}[{i++}]";
-            if (!c.TryGetProperty("type", out var typeEl))
+            if (c.ValueKind != JsonValueKind.Object)
             {
-                ctx.Error(scope.File, cpath, "a component needs a \"type\"");
+                ctx.Error(scope.File, cpath, "a component is an object with a \"type\"");
                 continue;
             }
-            var type = TypeRegistry.Find(typeEl.GetString() ?? "", typeof(Component), out var err);
+            if (!c.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
+            {
+                ctx.Error(scope.File, cpath, "a component needs a \"type\" naming it");
+                continue;
+            }
+            var type = TypeRegistry.Find(typeEl.GetString()!, typeof(Component), out var err);
             if (type is null)
             {
                 ctx.Error(scope.File, cpath + ".type", err ?? "unknown component");
@@ -227,10 +269,12 @@ public static class PrefabBuilder
                     case "type":
                         continue;
                     case "id":
-                        if (!scope.Components.TryAdd(p.Value.GetString() ?? "", component)) ctx.Error(scope.File, cpath + ".id", $"id '{p.Value.GetString()}' is used twice");
+                        if (p.Value.ValueKind != JsonValueKind.String) ctx.Error(scope.File, cpath + ".id", "expected a string");
+                        else if (!scope.Components.TryAdd(p.Value.GetString()!, component)) ctx.Error(scope.File, cpath + ".id", $"id '{p.Value.GetString()}' is used twice");
                         continue;
                     case "enabled" when component is Behaviour b:
-                        b.Enabled = p.Value.GetBoolean();
+                        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) b.Enabled = p.Value.GetBoolean();
+                        else ctx.Error(scope.File, cpath + ".enabled", "expected true or false");
                         continue;
                 }
                 if (!fields.TryGetValue(p.Name, out var f))

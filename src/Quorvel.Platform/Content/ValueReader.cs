@@ -175,6 +175,7 @@ internal static class ValueReader
     public static object? ReadRecord(JsonElement el, Type type, BuildContext ctx, BuildScope? scope, GameObject? owner, string path)
     {
         var file = scope?.File ?? ctx.File;
+        if (el.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object of {type.Name}'s fields");
         if (el.TryGetProperty("$type", out var tp))
         {
             var sub = TypeRegistry.Find(JsonRead.Text(tp), type, out var err);
@@ -267,7 +268,12 @@ internal static class ValueReader
             return Color.TryParseHex(JsonRead.Text(el), out var c) ? c : throw new FormatException("expected \"#rrggbb\" or \"#rrggbbaa\"");
         var v = ReadVector(el, 4);
         // An array of three is opaque; an object without "w" would read as transparent, so it is opaque too.
-        var opaque = el.ValueKind == JsonValueKind.Array ? el.GetArrayLength() == 3 : !el.TryGetProperty("w", out _);
+        var opaque = el.ValueKind switch
+        {
+            JsonValueKind.Array => el.GetArrayLength() == 3,
+            JsonValueKind.Object => !el.TryGetProperty("w", out _),
+            _ => true,
+        };
         return new Color(v[0], v[1], v[2], opaque ? 1 : v[3]);
     }
 
@@ -284,7 +290,7 @@ internal static class ValueReader
         foreach (var entry in el.EnumerateArray())
         {
             var p = $"{path}[{i++}]";
-            if (scope is null || !entry.TryGetProperty("target", out var target) || !entry.TryGetProperty("method", out var method))
+            if (scope is null || entry.ValueKind != JsonValueKind.Object || !entry.TryGetProperty("target", out var target) || !entry.TryGetProperty("method", out var method))
             {
                 ctx.Error(scope?.File ?? ctx.File, p, "a callback needs \"target\" and \"method\"");
                 continue;

@@ -88,15 +88,7 @@ public static class GraphLoader
     private static GraphAsset ParseDocument(AssetDatabase assets, string key, string file, string json)
     {
         JsonElement root;
-        try
-        {
-            using var doc = JsonDocument.Parse(json, AssetDatabase.JSON_OPTIONS);
-            root = doc.RootElement.Clone();
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON: {e.Message}");
-        }
+        using (var doc = JsonRead.ParseContent(json, file)) root = doc.RootElement.Clone();
         var ctx = new BuildContext(assets);
         var scope = new BuildScope(file);
         var reader = new GraphReader(ctx, scope);

@@ -5,7 +5,8 @@ using Quorvel.Platform.Rendering;
 namespace Quorvel.Platform.Headless;
 
 /// <summary>
-/// Draws nothing: the headless backend's renderer. It counts draw calls and measures text with a
+/// Draws nothing: the headless backend's renderer. It counts draw calls and measures text with the
+/// advance widths of the game's face when it is given them (<see cref="Metrics"/>), else with a
 /// fixed advance per character (about the width of a sans-serif face), so that layout behaves as
 /// it does in a window.
 /// </summary>
@@ -37,6 +38,9 @@ public sealed class NullRenderBackend(int width, int height) : IRenderBackend
     public float PixelScale => 1f;
 
     public IFont DefaultFont { get; } = new NullFont();
+
+    /// <summary>The face text is measured with; null measures with <see cref="CHAR_ADVANCE"/>.</summary>
+    public FontMetrics? Metrics { get; set; }
 
     public long DrawCalls { get; private set; }
 
@@ -70,6 +74,7 @@ public sealed class NullRenderBackend(int width, int height) : IRenderBackend
 
     public Vector2 MeasureText(IFont font, string text, float size)
     {
+        if (Metrics is { } metrics) return new Vector2(metrics.Width(text, size), (text.AsSpan().Count('\n') + 1) * size * 1.2f);
         var lines = text.Split('\n');
         var longest = lines.Max(l => l.Length);
         return new Vector2(longest * size * CHAR_ADVANCE, lines.Length * size * 1.2f);

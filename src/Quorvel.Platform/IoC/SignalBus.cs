@@ -20,12 +20,22 @@ public sealed class SignalBus
 
     public IEnumerable<Type> DeclaredSignals => _channels.Keys;
 
-    public void Fire<TSignal>(TSignal signal) => GetChannel<TSignal>().Fire(signal);
+    public void Fire<TSignal>(TSignal signal) => GetChannel<TSignal>().Fire(signal, null);
+
+    /// <summary>
+    /// Fires to every subscriber even when one throws: each exception goes to
+    /// <paramref name="onError"/> and the remaining subscribers still get the signal.
+    /// </summary>
+    public void FireEach<TSignal>(TSignal signal, Action<Exception> onError)
+    {
+        ArgumentNullException.ThrowIfNull(onError);
+        GetChannel<TSignal>().Fire(signal, onError);
+    }
 
     /// <summary>Fires only when the signal is declared; used by code that may run outside the game's container.</summary>
     public void TryFire<TSignal>(TSignal signal)
     {
-        if (_channels.TryGetValue(typeof(TSignal), out var ch)) ((Channel<TSignal>)ch).Fire(signal);
+        if (_channels.TryGetValue(typeof(TSignal), out var ch)) ((Channel<TSignal>)ch).Fire(signal, null);
     }
 
     public void Subscribe<TSignal>(Action<TSignal> handler) => GetChannel<TSignal>().Add(handler, null);
@@ -80,16 +90,33 @@ public sealed class SignalBus
             }
         }
 
-        public void Fire(TSignal signal)
+        public void Fire(TSignal signal, Action<Exception>? onError)
         {
             var subs = _subs;
             for (var i = 0; i < subs.Length; i++)
             {
                 var s = subs[i];
                 if (!s.Active) continue;
-                if (s.Typed is not null) s.Typed(signal);
-                else s.Plain!();
+                if (onError is null)
+                {
+                    Deliver(s, signal);
+                    continue;
+                }
+                try
+                {
+                    Deliver(s, signal);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    onError(e);
+                }
             }
+        }
+
+        private static void Deliver(Subscription<TSignal> s, TSignal signal)
+        {
+            if (s.Typed is not null) s.Typed(signal);
+            else s.Plain!();
         }
     }
 }

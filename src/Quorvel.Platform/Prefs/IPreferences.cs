@@ -1,6 +1,9 @@
 namespace Quorvel.Platform.Prefs;
 
-/// <summary>The key–value preferences store: string and integer values, has-key, delete and flush.</summary>
+/// <summary>
+/// The key–value preferences store: string and integer values, has-key, delete and flush. A store
+/// that persists writes each change through at once; a batch turns several changes into one write.
+/// </summary>
 public interface IPreferences
 {
     bool HasKey(string key);
@@ -19,6 +22,9 @@ public interface IPreferences
 
     /// <summary>Writes pending changes to disk now.</summary>
     void Flush();
+
+    /// <summary>Holds writes back until the returned scope is disposed, so the changes inside it reach the disk together.</summary>
+    IDisposable BeginBatch();
 
     IEnumerable<string> Keys { get; }
 }

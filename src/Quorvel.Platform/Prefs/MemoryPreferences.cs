@@ -7,6 +7,12 @@ public sealed class MemoryPreferences : IPreferences
 
     public int FlushCount { get; private set; }
 
+    /// <summary>Batches opened so far, for tests that check changes go out together.</summary>
+    public int BatchCount { get; private set; }
+
+    /// <summary>Batches open now.</summary>
+    public int OpenBatches { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -23,5 +29,23 @@ public sealed class MemoryPreferences : IPreferences
 
     public void Flush() => FlushCount++;
 
+    public IDisposable BeginBatch()
+    {
+        BatchCount++;
+        OpenBatches++;
+        return new Scope(this);
+    }
+
     public IEnumerable<string> Keys => _values.Keys;
+
+    private sealed class Scope(MemoryPreferences owner) : IDisposable
+    {
+        private MemoryPreferences? _owner = owner;
+
+        public void Dispose()
+        {
+            if (_owner is not null) _owner.OpenBatches--;
+            _owner = null;
+        }
+    }
 }

@@ -69,16 +69,7 @@ public static class SkeletonDataLoader
     /// <summary>Builds skeleton data from JSON text; <paramref name="sprites"/> finds a sprite by key (null when there is none).</summary>
     public static SkeletonData Parse(string json, string key, string file, Func<string, Sprite?> sprites)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, AssetDatabase.JSON_OPTIONS);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON: {e.Message}");
-        }
-        using (doc)
+        using (var doc = JsonRead.ParseContent(json, file))
         {
             var reader = new SkeletonJsonReader(file, key, sprites);
             var data = reader.Read(doc.RootElement);

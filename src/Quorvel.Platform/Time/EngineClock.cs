@@ -11,6 +11,9 @@ public sealed class EngineClock
     /// <summary>Seconds of engine time since start-up.</summary>
     public float Time => (float)_time;
 
+    /// <summary>Seconds of engine time since start-up at full precision, for differences after hours of play.</summary>
+    public double PreciseTime => _time;
+
     /// <summary>Seconds since the previous frame.</summary>
     public float DeltaTime { get; private set; }
 

@@ -52,7 +52,10 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
         if (eventData.Button == MouseButton.Left) PressByPlayer();
     }
 
-    void ISubmitHandler.OnSubmit()
+    void ISubmitHandler.OnSubmit() => Submit();
+
+    /// <summary>Presses the button as the player's key does: with the pressed look for a moment, announced like a click.</summary>
+    public void Submit()
     {
         if (!IsInteractable()) return;
         FlashPressed();

@@ -9,7 +9,7 @@ namespace Quorvel.Platform.UI;
 /// the nearest handler up the hierarchy from the topmost element under the pointer; the wheel
 /// scrolls. Tab and Shift+Tab step through the interactable controls of the topmost canvas in
 /// reading order, the arrow keys move to the nearest control in their direction, and Enter or
-/// Space presses the selected one. A click selects too, but only the keyboard shows the focus
+/// Space presses the selected one (with none selected, Enter selects the first). A click selects too, but only the keyboard shows the focus
 /// ring (unless <see cref="UI.FocusRing.ShowForPointerSelection"/>), and hovering never moves the selection.
 /// </summary>
 public sealed class EventSystem
@@ -52,6 +52,12 @@ public sealed class EventSystem
 
     /// <summary>The topmost element under the pointer this frame, or null.</summary>
     public GameObject? HoveredObject => _pointer.PointerEnter;
+
+    /// <summary>
+    /// The topmost element under the pointer when the last press began, or null when it began over
+    /// no element. Kept after the element hides, so a button that closes its screen still owns its press.
+    /// </summary>
+    public GameObject? PressedOver { get; private set; }
 
     internal List<RaycastResult> ScratchHits => _hits;
 
@@ -153,6 +159,7 @@ public sealed class EventSystem
     {
         var e = _pointer;
         _pressing = true;
+        PressedOver = over;
         e.PressPosition = e.Position;
         e.PressRaycast = e.CurrentRaycast;
         e.Dragging = false;
@@ -249,6 +256,11 @@ public sealed class EventSystem
         {
             FocusVisible = true;
             UiEvents.Execute(selected.GameObject, _pointer, UiEvents.SUBMIT);
+        }
+        else if (CurrentSelected is null && input.GetKeyDown(Key.Enter))
+        {
+            // Nothing chosen yet: the first Enter shows where the keyboard is, the next one presses.
+            Step(null, 1);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class Text : Graphic
     private const float MEASURE_SIZE = 100f;
     private const float EPSILON = 0.01f;
 
+    /// <summary>How far the second stroke of bold text is drawn to the right, as a share of the size.</summary>
+    private const float BOLD_OFFSET = 0.03f;
+
     /// <summary>The string shown (named so because a member cannot share its type's name).</summary>
     public string Value = "";
 
@@ -58,13 +61,27 @@ public sealed class Text : Graphic
     private string? _laidText;
     private Vector2 _laidSize = new(-1, -1);
     private float _laidFontSize = -1;
-    private (bool Wrap, bool BestFit, float Min, float Max, float Spacing) _laidOptions;
+    private (bool Wrap, bool BestFit, float Min, float Max, float Spacing, float Scale) _laidOptions;
+    private float _scale = 1f;
+
+    private float ScaledSize => FontSize * _scale;
+
+    private float CurrentScale() => GameObject.SceneOrNull?.TryGetSystem<UiSystem>()?.TextScale ?? 1f;
+
+    // The player's text scale lifts the size a label may grow to; its floor stays where it was.
+    private float ScaledMax => MathF.Max(MinSize, MaxSize * _scale);
 
     /// <summary>The font; the backend's default when unset.</summary>
     public IFont? Font { get; set; }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the best fit.</summary>
     public float ResolvedFontSize { get; private set; }
+
+    /// <summary>
+    /// Whether the last layout kept the text inside its rectangle with every word whole: the lines
+    /// are no wider than it (the bold stroke included) and together no taller.
+    /// </summary>
+    public bool FitsItsRect { get; private set; } = true;
 
     /// <summary>The lines of the last layout.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -83,15 +100,31 @@ public sealed class Text : Graphic
     protected internal override void OnLayout(Vector2 localSize)
     {
         var text = Value ?? "";
-        var options = (Wrap, BestFit, MinSize, MaxSize, LineSpacing);
+        var scale = CurrentScale();
+        var options = (Wrap, BestFit, MinSize, MaxSize, LineSpacing, scale);
         if (ReferenceEquals(text, _laidText) && localSize == _laidSize && FontSize == _laidFontSize && options == _laidOptions && ReferenceEquals(Font, _tokenizedFont)) return;
         Tokenize(text);
         _laidText = text;
         _laidSize = localSize;
         _laidFontSize = FontSize;
         _laidOptions = options;
-        ResolvedFontSize = BestFit ? FitSize(localSize) : FontSize;
-        BuildLines(text, ResolvedFontSize, localSize.X);
+        _scale = scale;
+        // Bold text is drawn a second time a little to the right: leave room for that stroke.
+        var room = Bold ? localSize with { X = MathF.Max(0, localSize.X - (BestFit ? ScaledMax : ScaledSize) * BOLD_OFFSET) } : localSize;
+        ResolvedFontSize = BestFit ? FitSize(room) : ScaledSize;
+        BuildLines(text, ResolvedFontSize, room.X);
+        FitsItsRect = CheckFit(localSize);
+    }
+
+    private bool CheckFit(Vector2 box)
+    {
+        if (_lines.Count == 0 || _lines.Count == 1 && _lines[0].Length == 0) return true;
+        CountLines(ResolvedFontSize, box.X, Wrap, out _, out var overlong);
+        if (Wrap && overlong) return false;
+        var stroke = Bold ? ResolvedFontSize * BOLD_OFFSET : 0;
+        foreach (var w in _lineWidths)
+            if (w + stroke > box.X + EPSILON) return false;
+        return _lines.Count * LineHeight(ResolvedFontSize) <= box.Y + EPSILON;
     }
 
     private IRenderBackend? Backend => TextMeasure.Backend(this);
@@ -164,25 +197,35 @@ public sealed class Text : Graphic
         return lines;
     }
 
-    private bool Fits(float size, Vector2 box)
+    private bool Fits(float size, Vector2 box, bool wrap)
     {
-        var lines = CountLines(size, box.X, Wrap, out var widest, out var overlong);
-        if (Wrap && overlong) return false;
-        if (!Wrap && widest > box.X + EPSILON) return false;
+        var lines = CountLines(size, box.X, wrap, out var widest, out var overlong);
+        if (wrap && overlong) return false;
+        if (!wrap && widest > box.X + EPSILON) return false;
         return lines * LineHeight(size) <= box.Y + EPSILON;
     }
 
+    // A box with room for one line at the largest size holds a label: it shrinks towards its floor
+    // on one line before it wraps. A taller box holds a paragraph, which wraps at the largest size
+    // that fits.
     private float FitSize(Vector2 box)
     {
         var lo = (int)MathF.Floor(MathF.Max(1, MinSize));
-        var hi = Math.Max(lo, (int)MathF.Floor(MaxSize));
-        if (Fits(hi, box)) return hi;
-        if (!Fits(lo, box)) return lo;
+        var hi = Math.Max(lo, (int)MathF.Floor(ScaledMax));
+        var label = Wrap && box.Y < 2 * LineHeight(hi) - EPSILON;
+        if (label && LargestFitting(lo, hi, box, wrap: false) is { } oneLine) return oneLine;
+        return LargestFitting(lo, hi, box, Wrap) ?? lo;
+    }
+
+    private int? LargestFitting(int lo, int hi, Vector2 box, bool wrap)
+    {
+        if (Fits(hi, box, wrap)) return hi;
+        if (!Fits(lo, box, wrap)) return null;
         // Fits(lo) holds and Fits(hi) does not: find the largest size that fits.
         while (hi - lo > 1)
         {
             var mid = (lo + hi) / 2;
-            if (Fits(mid, box)) lo = mid;
+            if (Fits(mid, box, wrap)) lo = mid;
             else hi = mid;
         }
         return lo;
@@ -249,13 +292,14 @@ public sealed class Text : Graphic
     protected internal override float GetPreferredSize(int axis, float widthHint)
     {
         Tokenize(Value ?? "");
+        var size = FontSize * CurrentScale();
         if (axis == 0)
         {
-            CountLines(FontSize, float.MaxValue, false, out var widest, out _);
+            CountLines(size, float.MaxValue, false, out var widest, out _);
             return widest;
         }
         var width = widthHint >= 0 ? widthHint : float.MaxValue;
-        return CountLines(FontSize, width, Wrap, out _, out _) * LineHeight(FontSize);
+        return CountLines(size, width, Wrap, out _, out _) * LineHeight(size);
     }
 
     protected internal override void Draw(UiDrawContext context)
@@ -320,6 +364,6 @@ public sealed class Text : Graphic
             }
         }
         b.DrawText(font, line, at, sizePx, color);
-        if (Bold) b.DrawText(font, line, at + new Vector2(MathF.Max(1, sizePx * 0.03f), 0), sizePx, color);
+        if (Bold) b.DrawText(font, line, at + new Vector2(MathF.Max(1, sizePx * BOLD_OFFSET), 0), sizePx, color);
     }
 }

@@ -142,7 +142,7 @@ public sealed partial class UiSystem
         }
         else
         {
-            var s = scaler is { Enabled: true } ? scaler.GetScaleFactor(screen) : 1f;
+            var s = (scaler is { Enabled: true } ? scaler.GetScaleFactor(screen) : 1f) * (scaler is { Enabled: true } ? UiScale : 1f);
             canvas.ScaleFactor = s;
             size = screen / s;
             if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;

@@ -36,6 +36,8 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
     private Matrix3x2 _rootToScreen;
     private Vector2 _rootMin;
     private bool _loggedDrawError;
+    private float _uiScale = 1f;
+    private float _textScale = 1f;
 
     public UiSystem() => EventSystem = new EventSystem(this);
 
@@ -45,6 +47,20 @@ public sealed partial class UiSystem : ISceneSystem, IPreUpdateSystem, ILateUpda
 
     /// <summary>How this scene marks the keyboard selection.</summary>
     public FocusRing FocusRing { get; } = new();
+
+    /// <summary>The player's interface scale: screens with a scaler come out this much larger (1 = as authored).</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
+
+    /// <summary>The player's text scale: every label's size and largest size are this much larger; the smallest size stays the floor it was.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0 ? value : 1f;
+    }
 
     /// <summary>Runs after the other systems of a phase: layout sees what they moved.</summary>
     public int Order => 100;

@@ -6,7 +6,10 @@ using Quorvel.Game.Framework.StateMachine;
 
 namespace Vantor.Automation;
 
-/// <summary>Writes the JSON snapshot of the game (documented member by member in docs/AUTOMATION.md).</summary>
+/// <summary>
+/// Writes the JSON snapshot of the game (documented member by member in docs/AUTOMATION.md).
+/// JSON has no NaN or infinity: such a number is written as null.
+/// </summary>
 public static class DumpWriter
 {
     private static readonly JsonSerializerOptions _options = new() { WriteIndented = true };
@@ -30,6 +33,7 @@ public static class DumpWriter
             ["language"] = boot.Container.TryResolve<Quorvel.Game.Localization.LocalizationManager>()?.GetLanguage() ?? "",
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
+        NullNonFinite(dump);
         return dump;
     }
 
@@ -39,4 +43,50 @@ public static class DumpWriter
         if (dir is not null) Directory.CreateDirectory(dir);
         File.WriteAllText(path, Build(boot).ToJsonString(_options) + "\n");
     }
+
+    /// <summary>Writes the snapshot; false and why when the file cannot be written (a folder, no permission, a full disk).</summary>
+    public static bool TryWrite(GameBoot boot, string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                problem = "is a folder, not a file";
+                return false;
+            }
+            Write(boot, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Replaces every NaN and infinity in the tree by null.</summary>
+    internal static void NullNonFinite(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var key in o.Select(kv => kv.Key).ToList())
+                {
+                    if (IsNonFinite(o[key])) o[key] = null;
+                    else NullNonFinite(o[key]);
+                }
+                break;
+            case JsonArray a:
+                for (var i = 0; i < a.Count; i++)
+                {
+                    if (IsNonFinite(a[i])) a[i] = null;
+                    else NullNonFinite(a[i]);
+                }
+                break;
+        }
+    }
+
+    private static bool IsNonFinite(JsonNode? node) => node is JsonValue v
+        && ((v.TryGetValue<float>(out var f) && !float.IsFinite(f)) || (v.TryGetValue<double>(out var d) && !double.IsFinite(d)));
 }

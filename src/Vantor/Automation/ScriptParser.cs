@@ -20,10 +20,15 @@ public static class ScriptParser
         ["click-text"] = (1, int.MaxValue, "click-text TEXT"),
         ["drag"] = (5, 5, "drag X1 Y1 X2 Y2 FRAMES"),
         ["key"] = (1, 1, "key NAME"),
+        ["key-down"] = (1, 1, "key-down NAME"),
+        ["key-up"] = (1, 1, "key-up NAME"),
+        ["hold"] = (2, 2, "hold NAME SECONDS"),
         ["type"] = (1, int.MaxValue, "type TEXT"),
         ["screenshot"] = (1, 1, "screenshot PATH"),
         ["dump"] = (1, 1, "dump PATH"),
         ["state"] = (1, 1, "state STATE"),
+        ["language"] = (1, 1, "language CODE"),
+        ["setting"] = (2, 2, "setting NAME VALUE"),
     };
 
     public static List<ScriptCommand> Parse(string text)
@@ -62,11 +67,26 @@ public static class ScriptParser
             "wait-seconds" => Num(c.Args[0]) && c.Number(0) >= 0,
             "click" or "click-world" => Num(c.Args[0]) && Num(c.Args[1]),
             "drag" => c.Args.Take(4).All(Num) && Whole(c.Args[4]) && c.Int(4) > 0,
-            "key" => Enum.TryParse<Key>(c.Args[0], true, out var k) && k != Key.None,
-            "state" => Enum.TryParse<GameStates>(c.Args[0], true, out _) && !int.TryParse(c.Args[0], out _),
+            "key" or "key-down" or "key-up" => IsKey(c.Args[0]),
+            "hold" => IsKey(c.Args[0]) && Num(c.Args[1]) && c.Number(1) >= 0,
+            "state" => ParseName<GameStates>(c.Args[0]) is not null,
+            "language" => c.Args[0] is "en" or "de" or "fr" or "it",
             _ => true,
         };
-        if (!ok) throw new ScriptException(c.Line, c.Verb == "key" ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : $"expected: {usage}");
+        if (!ok) throw new ScriptException(c.Line, c.Verb is "key" or "key-down" or "key-up" || (c.Verb == "hold" && !IsKey(c.Args[0])) ? $"unknown key '{c.Args[0]}'" : c.Verb == "state" ? $"unknown state '{c.Args[0]}'" : c.Verb == "language" ? $"unknown language '{c.Args[0]}' (en, de, fr, it)" : $"expected: {usage}");
+    }
+
+    private static bool IsKey(string name) => ParseName<Key>(name) is { } k && k != Key.None;
+
+    /// <summary>
+    /// One value of the enumeration by its name (any case); numbers ("1", "99999") and lists of
+    /// names ("A,B"), which the platform's parser would also take, are refused.
+    /// </summary>
+    internal static T? ParseName<T>(string text) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) return Enum.Parse<T>(name);
+        return null;
     }
 
     /// <summary>Splits at spaces; double quotes group words ("click-text \"Level map\"").</summary>

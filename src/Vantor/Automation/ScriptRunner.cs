@@ -18,13 +18,17 @@ public sealed class ScriptRunner
     private readonly List<ScriptCommand> _commands;
     private readonly AutomationTargets _targets;
     private readonly Func<string, bool> _screenshot;
-    private readonly Action<string> _dump;
+    private readonly Func<string, string?> _dump;
     private readonly ScriptedInput? _input;
     private int _index;
     private IEnumerator<bool>? _current;
     private readonly List<Action> _afterFrame = [];
 
-    public ScriptRunner(GameBoot boot, List<ScriptCommand> commands, Func<string, bool> screenshot, Action<string> dump)
+    /// <param name="boot">The running game.</param>
+    /// <param name="commands">The parsed script.</param>
+    /// <param name="screenshot">Writes a screenshot; false when it could not.</param>
+    /// <param name="dump">Writes a dump; null, or why it could not.</param>
+    public ScriptRunner(GameBoot boot, List<ScriptCommand> commands, Func<string, bool> screenshot, Func<string, string?> dump)
     {
         _boot = boot;
         _commands = commands;
@@ -86,8 +90,8 @@ public sealed class ScriptRunner
                 break;
             case "wait-seconds":
             {
-                var until = _boot.Clock.Time + c.Number(0);
-                while (_boot.Clock.Time < until - 1e-5f) yield return true;
+                var until = _boot.Clock.PreciseTime + c.Number(0);
+                while (_boot.Clock.PreciseTime < until - 1e-5) yield return true;
                 break;
             }
             case "click":
@@ -115,9 +119,28 @@ public sealed class ScriptRunner
                 foreach (var f in Drag(new Vector2(c.Number(0), c.Number(1)), new Vector2(c.Number(2), c.Number(3)), c.Int(4))) yield return f;
                 break;
             case "key":
-                Input.TapKey(Enum.Parse<Key>(c.Args[0], true));
+                Input.TapKey(ScriptParser.ParseName<Key>(c.Args[0])!.Value);
                 yield return true;
                 break;
+            case "key-down":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), true);
+                yield return true;
+                break;
+            case "key-up":
+                Input.SetKey(Enum.Parse<Key>(c.Args[0], true), false);
+                yield return true;
+                break;
+            case "hold":
+            {
+                var key = Enum.Parse<Key>(c.Args[0], true);
+                Input.SetKey(key, true);
+                var until = _boot.Clock.Time + c.Number(1);
+                do yield return true;
+                while (_boot.Clock.Time < until - 1e-5f);
+                Input.SetKey(key, false);
+                yield return true;
+                break;
+            }
             case "type":
                 Input.Type(c.Text);
                 yield return true;
@@ -136,13 +159,40 @@ public sealed class ScriptRunner
             case "dump":
             {
                 var path = c.Args[0];
-                _afterFrame.Add(() => _dump(path));
+                var line = c.Line;
+                _afterFrame.Add(() =>
+                {
+                    if (_dump(path) is { } problem) Failure ??= $"line {line}: could not write the dump {path}: {problem}";
+                });
                 yield return true;
                 break;
             }
+            case "setting":
+            {
+                var settings = _boot.Container.Resolve<Quorvel.Game.Settings.PlayerSettings>();
+                switch (settings.Find(c.Args[0]))
+                {
+                    case Quorvel.Game.Settings.BoolSetting b when bool.TryParse(c.Args[1], out var on) || c.Args[1] is "on" or "off":
+                        b.Value = c.Args[1] is "on" || (c.Args[1] is not "off" && bool.Parse(c.Args[1]));
+                        break;
+                    case Quorvel.Game.Settings.ChoiceSetting choice when choice.Choices.Any(x => x.Id == c.Args[1]):
+                        choice.Value = c.Args[1];
+                        break;
+                    case null:
+                        throw new ScriptException(c.Line, $"no setting named '{c.Args[0]}'");
+                    default:
+                        throw new ScriptException(c.Line, $"'{c.Args[1]}' is not a value of {c.Args[0]}");
+                }
+                yield return true;
+                break;
+            }
+            case "language":
+                _boot.Container.Resolve<Quorvel.Game.Localization.LocalizationManager>().ChangeLanguage(c.Args[0]);
+                yield return true;
+                break;
             case "state":
             {
-                var expected = Enum.Parse<GameStates>(c.Args[0], true);
+                var expected = ScriptParser.ParseName<GameStates>(c.Args[0])!.Value;
                 var fsm = _boot.Container.TryResolve<GameFSM>();
                 var actual = fsm?.CurrentState ?? GameStates.Empty;
                 if (actual != expected) throw new ScriptException(c.Line, $"the game state is {actual}, expected {expected}");

@@ -11,6 +11,9 @@ public sealed class ScriptedWindowBackend(IBackend inner) : IBackend, IScriptabl
 {
     public string Name => inner.Name + "+script";
 
+    /// <summary>The window that takes the script's input.</summary>
+    public IBackend Inner => inner;
+
     public IWindow Window => inner.Window;
 
     public IRenderBackend Renderer => inner.Renderer;

@@ -24,4 +24,21 @@ public class DumpErrorsTests
 
         Assert.Equal(1, (int)DumpWriter.Build(run.Boot)["errors"]!);
     }
+
+    [Fact]
+    public void NaNAndInfinitiesAreWrittenAsNull()
+    {
+        var dump = new System.Text.Json.Nodes.JsonObject
+        {
+            ["nan"] = float.NaN,
+            ["inf"] = double.PositiveInfinity,
+            ["fine"] = 1.5f,
+            ["list"] = new System.Text.Json.Nodes.JsonArray(float.NegativeInfinity, 2),
+            ["nested"] = new System.Text.Json.Nodes.JsonObject { ["x"] = float.NaN },
+        };
+
+        DumpWriter.NullNonFinite(dump);
+
+        Assert.Equal("""{"nan":null,"inf":null,"fine":1.5,"list":[null,2],"nested":{"x":null}}""", dump.ToJsonString());
+    }
 }

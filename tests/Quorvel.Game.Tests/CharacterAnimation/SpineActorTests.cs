@@ -222,4 +222,31 @@ public class SpineActorTests
         // The phase is the graph's: it becomes None when the end clip has played.
         Assert.Equal(IndependentAnimationState.Loop, spine.CurrentIndependentState);
     }
+
+    [Theory]
+    [InlineData("Phone")]
+    [InlineData("Busy")]
+    public void ALoopingAnimationStepStopsWhenItsExecutorIsInterrupted(string trait)
+    {
+        var (world, alex, _, state) = Make();
+        using var _ = world;
+        var exploit = world.Scene.CreateObject("exploit");
+        var step = exploit.AddComponent<Quorvel.Game.Interactions.Animation.AnimationInteraction>();
+        step.TraitAnimation = trait;
+        step.Loop = true;
+        step.Actor = alex.GetComponent<PlayerActorView>();
+        var executor = exploit.AddComponent<Quorvel.Game.Interactions.Executors.InteractionExecutor>();
+        executor.Interactions.Add(step);
+
+        executor.Execute();
+        world.Seconds(3);
+        Assert.NotNull(OnTrack(state));
+        Assert.True(step.IsRunning);
+
+        executor.Interrupt();
+        world.Seconds(0.5f);
+
+        Assert.Null(OnTrack(state));
+        Assert.False(step.IsRunning);
+    }
 }

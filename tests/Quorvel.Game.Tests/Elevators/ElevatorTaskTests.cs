@@ -94,4 +94,25 @@ public class ElevatorTaskTests
         Assert.Contains(nameof(ArgumentOutOfRangeException), check.InitError);
         Assert.Equal(1, rig.Elevator.GameObject.Scene.Errors.Count);
     }
+
+    [Fact]
+    public void AStoppedGraphLeavesNoListenerOnTheElevatorOrTheSkeleton()
+    {
+        using var rig = new ElevatorRig(floors: 3, playerFloor: 0);
+        static int Listeners(object owner, string name) =>
+            (owner.GetType().GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(owner) as Delegate)?.GetInvocationList().Length ?? 0;
+        var skeleton = rig.PlayerAnimation;
+        var before = (Listeners(rig.Elevator, "ElevatorOpen"), Listeners(skeleton, "Event"));
+        var conditions = new Sequence(
+            new ConditionNode(new CheckElevatorState { ElevatorCall = rig.Call, StateToCheck = ElevatorState.Open }),
+            new ConditionNode(new Quorvel.Game.GraphTasks.Conditions.Animations.SpineAnimationEvent { SpineEvent = new() { EventName = "press" } }));
+        var run = rig.World.Run(conditions, rig.PlayerObject, repeat: true);
+        rig.World.Step();
+        Assert.Equal(before.Item1 + 1, Listeners(rig.Elevator, "ElevatorOpen"));
+
+        run.Tree.Stop();
+        rig.World.Step();
+
+        Assert.Equal(before, (Listeners(rig.Elevator, "ElevatorOpen"), Listeners(skeleton, "Event")));
+    }
 }

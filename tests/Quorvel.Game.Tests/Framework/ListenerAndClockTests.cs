@@ -75,18 +75,37 @@ public class ListenerAndClockTests
         Assert.Equal(0.5f, b.Time.CurrentTime, 3);
     }
 
-    [Fact]
-    public void AnHourOfSixtiethsOfASecondAddsUpToAnHour()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    [InlineData(160)] // past 524,288 s, where a float sum of 1/60 stops moving
+    public void HoursOfSixtiethsOfASecondAddUpAndALevelStillTimesASecond(int hours)
     {
         var clock = new EngineClock();
         var time = new GameTime(clock);
-        for (var i = 0; i < 60 * 60 * 60; i++)
+        var bus = new Quorvel.Platform.IoC.SignalBus();
+        bus.DeclareSignal<Quorvel.Game.Framework.LevelSystem.LevelLoadedSignal>();
+        bus.DeclareSignal<Quorvel.Game.Framework.InputSystem.InputSignals.ClickSignal>();
+        bus.DeclareSignal<Quorvel.Game.Framework.InputSystem.InputSignals.ObjectClickSignal>();
+        var timer = new Quorvel.Game.Framework.LevelSystem.LevelTimer(bus, time);
+        timer.Initialize();
+        for (var i = 0; i < hours * 60 * 60 * 60; i++)
         {
             clock.BeginFrame(1f / 60f);
             time.Tick();
         }
-        Assert.Equal(3600.0, time.PreciseTime, 2);
-        Assert.Equal(3600.0, clock.Time, 2);
+        // Only the float step itself (1/60 as a float is 1/60 + 9e-10) remains: no drift from adding up.
+        Assert.Equal(hours * 3600.0, time.PreciseTime, hours * 3600.0 * 1e-7);
+        Assert.Equal(hours * 3600.0, clock.Time, hours * 3600.0 * 1e-6);
+        Assert.Equal(hours * 3600.0, time.CurrentTime, hours * 3600.0 * 1e-6);
+
+        timer.StartTimer();
+        for (var i = 0; i < 60; i++)
+        {
+            clock.BeginFrame(1f / 60f);
+            time.Tick();
+        }
+        Assert.Equal(1f, timer.LevelTime, 3);
     }
 
     [Fact]
@@ -105,7 +124,7 @@ public class ListenerAndClockTests
         pool.Template = assets.Load<Prefab>("prefabs/item");
         go.SetActive(true);
         Assert.Equal(5, pool.IdleCount);
-        var taken = Enumerable.Range(0, 6).Select(_ => pool.TakeFromPool()).ToList();
+        var taken = Enumerable.Range(0, 6).Select(_ => pool.TakeFromPool()!).ToList();
         Assert.Equal(1, pool.IdleCount);
         Assert.All(taken, t => Assert.Same(pool, t.GetComponent<PoolReference>()!.Pool));
         taken[0].Transform.LocalScale = new System.Numerics.Vector3(9, 9, 1);
@@ -113,5 +132,21 @@ public class ListenerAndClockTests
         Assert.Equal(2, taken[0].Transform.LocalScale.X);
         Assert.Null(taken[0].GetComponent<PoolReference>()!.Pool);
         Directory.Delete(root, true);
+    }
+
+    [Fact]
+    public void APoolWithoutATemplateHandsOutNothingAndSaysSoOnce()
+    {
+        var w = new TestWorld();
+        w.Container.BindInstance(new AssetDatabase(Path.GetTempPath(), GameLayers.Table));
+        w.Start();
+        var pool = w.Scene.CreateObject("pool").AddComponent<ObjectPool>();
+        using var log = new Quorvel.Tests.LogCapture();
+
+        Assert.Null(pool.TakeFromPool());
+        Assert.Null(pool.TakeFromPool());
+
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Contains("no template", Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 }

@@ -137,10 +137,11 @@ public class InteractionExecutorTests
         executor.Execute();
         _world.Scene.Destroy(executor.GameObject);
         _world.Step();
+        var interruptsOnDestroy = steps[0].Interrupts;
 
         Click();
 
-        Assert.Equal(0, steps[0].Interrupts);
+        Assert.Equal(interruptsOnDestroy, steps[0].Interrupts);
     }
 
     [Fact]

@@ -137,4 +137,26 @@ public class LevelEndTests
         Enter(GameStates.WinDance);
         Assert.Equal(0, _web.Dropped);
     }
+
+    [Theory]
+    [InlineData("restart")]
+    [InlineData("BustedDance")]
+    [InlineData("Busted")]
+    [InlineData("LevelMap")]
+    public void AWinAfterTheRunEndedRecordsNothingUntilALevelLoads(string ending)
+    {
+        AtLevel(0);
+        if (ending == "restart") _world.Bus.Fire(new LevelRestartSignal());
+        else Enter(Enum.Parse<GameStates>(ending));
+        _log.Clear();
+
+        Enter(GameStates.WinDance);
+        Assert.Equal(0, _knowledge.LevelsCompleted);
+        Assert.Null(_knowledge.LastScore);
+        Assert.Empty(_log);
+
+        _world.Bus.Fire(new LevelLoadedSignal(new GameObject("level").AddComponent<Level>()));
+        Enter(GameStates.WinDance);
+        Assert.Equal(1, _knowledge.LevelsCompleted);
+    }
 }

@@ -130,4 +130,23 @@ public class ProgressCounterTests
         Assert.Equal(0f, _counter.CurrentLevel);
         Assert.Equal(0f, _counter.ElapsedTime);
     }
+
+    [Fact]
+    public void ARunStartedFromTheEndOfTheLastOneKeepsRunning()
+    {
+        var restarts = 0;
+        _counter.OnEnd += (_, _) =>
+        {
+            if (restarts++ == 0) _counter.StartProgress(1f);
+        };
+        _counter.StartProgress(1f);
+
+        Run(1f);
+        Assert.True(_counter.IsRunning);
+        Assert.Equal(0, _counter.CurrentLevel);
+        Run(1f);
+
+        Assert.Equal(["start", "end", "start", "end"], _events);
+        Assert.False(_counter.IsRunning);
+    }
 }

@@ -180,4 +180,24 @@ public class TimedInteractionExecutorTests
         _world.Step();
         Assert.Equal(["Result"], _log);
     }
+
+    [Fact]
+    public void ACancelledExploitNeverRunsItsResultOrItsInterruptStepsAndGivesItsButtonBack()
+    {
+        var (executor, button, steps) = Exploit(1f, ("Prepare", -1), ("Undo", 0), ("Win", 1));
+        steps[0].Instant = false;
+        steps[1].OnInterrupt = true;
+        button.Press();
+        Run(0.9f);
+
+        executor.Cancel();
+        Run(2f);
+
+        // The running step is cut short ("!"); nothing runs after it.
+        Assert.Equal(["Prepare", "Prepare!"], _log);
+        Assert.Equal(1, steps[0].Interrupts);
+        Assert.False(executor.IsTiming);
+        Assert.False(_counter.IsRunning);
+        Assert.True(button.Interactable);
+    }
 }

@@ -109,8 +109,7 @@ public sealed class InputManagerTests
         Assert.All(_drags, d => Assert.Equal(start + new Vector2(11, 0), d.ScreenTarget));
     }
 
-    [Fact]
-    public void AClickOnAButtonIsAnObjectClickOnTheButtonAndNoWorldClick()
+    private GameObject AddScreenWithButton()
     {
         var root = new GameObject("Screen", isRect: true);
         root.AddComponent<Canvas>();
@@ -123,11 +122,32 @@ public sealed class InputManagerTests
         buttonObject.AddComponent<Button>();
         _world.Scene.AddRoot(root);
         _world.Step();
+        return buttonObject;
+    }
 
+    [Fact]
+    public void AClickOnAButtonIsAnObjectClickOnTheButtonAndNoWorldClick()
+    {
+        var buttonObject = AddScreenWithButton();
         Press(new Vector2(960, 540));
         Release();
         Assert.Equal([$"{Frame}: object Play"], _trace);
         Assert.Same(buttonObject, _objectClicks[0].ClickedObject);
+    }
+
+    [Theory]
+    [InlineData(0)]     // the button's screen closes while it is held
+    [InlineData(30)]    // the press wanders off the button and past the dead zone
+    public void APressThatBeganOnTheUserInterfaceNeverReachesTheWorld(float wander)
+    {
+        var buttonObject = AddScreenWithButton();
+        Press(new Vector2(960, 540));
+        buttonObject.Parent!.GetComponent<Canvas>()!.Enabled = false;
+        PointerAt(new Vector2(960 + wander, 540));
+        _world.Step(10);
+        Release();
+        _world.Step(2);
+        Assert.Equal([$"{Frame - 2}: object Play"], _trace);
     }
 
     private sealed class Clickable : Component, IClickable

@@ -30,10 +30,11 @@ public class LevelLifecycleTests : IDisposable
     public LevelLifecycleTests()
     {
         _content.Write("prefabs/level.json", LEVEL);
-        _content.Write("settings/stars.json", """{ "type": "LevelStarDistributionDatabase", "LevelStars": [{}] }""");
+        _content.Write("prefabs/level2.json", LEVEL.Replace("TestLevel", "SecondLevel", StringComparison.Ordinal));
+        _content.Write("settings/stars.json", """{ "type": "LevelStarDistributionDatabase", "LevelStars": [{}, {}] }""");
         var c = _world.Container;
         c.BindInstance(_content.Assets);
-        c.BindInstance(new LevelFactory.Settings { Levels = [_content.Assets.Load<Prefab>("prefabs/level")] });
+        c.BindInstance(new LevelFactory.Settings { Levels = [_content.Assets.Load<Prefab>("prefabs/level"), _content.Assets.Load<Prefab>("prefabs/level2")] });
         c.Bind<LevelFactory>().AsSingle();
         c.Bind<Level.Factory>().AsSingle();
         c.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
@@ -121,5 +122,46 @@ public class LevelLifecycleTests : IDisposable
         _fsm.SetState(GameStates.LevelMap);
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => _manager.ChangeLevel(_manager.LevelCount));
         Assert.Contains("You are trying to create level that doesn't exist. Check your level settings!", e.Message);
+    }
+
+    /// <summary>What happens in one frame: "restart", "change N", "menu", "map", "unload".</summary>
+    public static TheoryData<string, string[], string> SameFrame => new()
+    {
+        { "a restart, then a change", ["restart", "change 1"], "SecondLevel" },
+        { "a restart, then the menu", ["restart", "menu"], "" },
+        { "a restart, then the level map, then a change", ["restart", "map", "change 1"], "SecondLevel" },
+        { "two changes", ["change 1", "change 0"], "TestLevel" },
+        { "two restarts", ["restart", "restart"], "TestLevel" },
+        { "a change, then an unload", ["change 1", "unload"], "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameFrame))]
+    public void WhateverHappensInOneFrameOneLevelOrNoneIsLeft(string what, string[] steps, string expected)
+    {
+        _ = what;
+        _manager.ChangeLevel(0);
+        _world.Step();
+        _log.Clear();
+        foreach (var step in steps)
+        {
+            var words = step.Split(' ');
+            switch (words[0])
+            {
+                case "restart": _manager.RestartLevel(); break;
+                case "change": _manager.ChangeLevel(int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture)); break;
+                case "menu": _fsm.SetState(GameStates.MainMenu); break;
+                case "map": _fsm.SetState(GameStates.LevelMap); break;
+                case "unload": _manager.UnloadLevel(); break;
+            }
+        }
+        _world.Step(3);
+
+        var live = _world.Scene.FindAll<Level>(includeInactive: true).Where(l => !l.IsDestroyed).Select(l => l.GameObject.Name).ToList();
+        Assert.Equal(expected.Length == 0 ? [] : [expected], live);
+        Assert.Equal(expected.Length == 0 ? 0 : 1, _log.Count(l => l == "loaded"));
+        Assert.Equal(expected.Length == 0 ? -1 : expected == "TestLevel" ? 0 : 1, _manager.CurrentLevelId);
+        Assert.Equal(expected.Length > 0, _manager.HasLevel);
+        Assert.False(_manager.IsLoadPending);
     }
 }

@@ -9,14 +9,48 @@ public sealed class GameRun : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "")
+    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "", float fixedDelta = 1f / 60f)
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vantor-run-" + Guid.NewGuid().ToString("N"));
-        Backend = new HeadlessBackend(width, height, 1f / 60f);
-        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = 1f / 60f, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot });
+        FixedDelta = fixedDelta;
+        Backend = new HeadlessBackend(width, height, fixedDelta);
+        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = fixedDelta, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot });
         Boot.Step();
     }
+
+    /// <summary>Seconds every frame of this run advances.</summary>
+    public float FixedDelta { get; }
+
+    /// <summary>
+    /// Plays the lines of a walkthrough of content/walkthroughs/ up to and including the first
+    /// line that holds <paramref name="untilLine"/> (all of it when null), as the executable would.
+    /// </summary>
+    public void PlayWalkthrough(string file, string? untilLine = null)
+    {
+        var lines = File.ReadAllLines(Path.Combine(Quorvel.Platform.Content.AssetDatabase.FindContentRoot(), "walkthroughs", file)).ToList();
+        if (untilLine is not null) lines = lines.Take(lines.FindIndex(l => l.Contains(untilLine, StringComparison.Ordinal)) + 1).ToList();
+        var runner = new Vantor.Automation.ScriptRunner(Boot, Vantor.Automation.ScriptParser.Parse(string.Join("\n", lines)), _ => false, _ => null);
+        Boot.Engine.BeforeInput += runner.BeforeFrame;
+        try
+        {
+            for (var i = 0; !runner.Finished && i < 100_000; i++)
+            {
+                Boot.Step();
+                runner.AfterFrame();
+            }
+        }
+        finally
+        {
+            Boot.Engine.BeforeInput -= runner.BeforeFrame;
+        }
+        if (runner.Failure is { } failure) throw new InvalidOperationException($"{file}: {failure}");
+        if (!runner.Finished) throw new InvalidOperationException($"{file}: did not end");
+    }
+
+    /// <summary>Clicks the active, clickable UI element or world object of that name.</summary>
+    public void ClickNamed(string name) =>
+        Click(new Vantor.Automation.AutomationTargets(Boot).FindByName(name) ?? throw new InvalidOperationException($"nothing named {name} to click"));
 
     public string DataDir { get; }
 
@@ -46,6 +80,35 @@ public sealed class GameRun : IDisposable
 
     public void ClickWorld(float x, float y) => Click(WorldToImage(x, y));
 
+    /// <summary>The image pixel at the centre of the active control named <paramref name="name"/> on a shown canvas.</summary>
+    public System.Numerics.Vector2 ControlCentre(string name)
+    {
+        Boot.Scene.GetSystem<Quorvel.Platform.UI.UiSystem>().UpdateLayout();
+        var control = Boot.Scene.FindAll<Quorvel.Platform.UI.Selectable>()
+            .FirstOrDefault(s => s.Name == name && s.IsActiveAndEnabled && s.GetComponentInParent<Quorvel.Platform.UI.Canvas>() is { IsActiveAndEnabled: true })
+            ?? throw new InvalidOperationException($"no active control named {name}");
+        var c = control.RectTransform.ScreenRect.Center;
+        return new System.Numerics.Vector2(c.X, Backend.Window.Height - c.Y);
+    }
+
+    /// <summary>Clicks the centre of the active control named <paramref name="name"/>.</summary>
+    public void ClickControl(string name) => Click(ControlCentre(name));
+
+    /// <summary>Clicks the centre of a control.</summary>
+    public void ClickControl(Quorvel.Platform.Scene.Component control)
+    {
+        Boot.Scene.GetSystem<Quorvel.Platform.UI.UiSystem>().UpdateLayout();
+        var c = ((Quorvel.Platform.Scene.RectTransform)control.Transform).ScreenRect.Center;
+        Click(new System.Numerics.Vector2(c.X, Backend.Window.Height - c.Y));
+    }
+
+    /// <summary>Presses and releases a key within one frame, then steps that frame.</summary>
+    public void TapKey(Quorvel.Platform.Input.Key key)
+    {
+        Backend.ScriptedInput.TapKey(key);
+        Boot.Step();
+    }
+
     /// <summary>Presses at one image pixel, moves to another over some frames, releases.</summary>
     public void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames)
     {
@@ -66,7 +129,7 @@ public sealed class GameRun : IDisposable
 
     public float Seconds(float s)
     {
-        Boot.Step((int)MathF.Ceiling(s * 60));
+        Boot.Step((int)MathF.Ceiling(s / FixedDelta - 1e-4f));
         return s;
     }
 

@@ -27,6 +27,7 @@ public class SoundPlaythroughTests
             Assert.Equal(-8.0, audio["volumes"]!["music"]!.GetValue<double>());
             first.Resolve<GameFSM>().SetState(GameStates.Options);
             first.Boot.Step(30);
+            first.ClickControl("AudioTab");
             Slider("Music", first).Value = 0.25f;
             Toggle("Captions", first).IsOn = true;
             first.Boot.Scene.FindAll<Button>().Single(b => b.Name == "EffectsMute").Press();

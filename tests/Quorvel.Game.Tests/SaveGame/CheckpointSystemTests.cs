@@ -8,11 +8,17 @@ public class CheckpointSystemTests
     {
         public int Restarts;
 
+        public Exception? Fails;
+
         public event Action? LevelLoaded;
 
         public int Subscribers => LevelLoaded?.GetInvocationList().Length ?? 0;
 
-        public void RestartLevel() => Restarts++;
+        public void RestartLevel()
+        {
+            Restarts++;
+            if (Fails is not null) throw Fails;
+        }
 
         public void FinishLoading() => LevelLoaded?.Invoke();
     }
@@ -112,5 +118,19 @@ public class CheckpointSystemTests
         checkpoints.Dispose();
 
         Assert.Equal(0, host.Subscribers);
+    }
+
+    [Fact]
+    public void ARestartThatFailsLeavesNoLoadWaitingForALaterLevel()
+    {
+        var (f, host, checkpoints) = Fresh();
+        host.Fails = new InvalidOperationException("no such level");
+
+        Assert.Throws<InvalidOperationException>(() => checkpoints.LoadCheckpoint(true));
+        Assert.False(checkpoints.IsLoadPending);
+        host.Fails = null;
+        host.FinishLoading();
+
+        Assert.Empty(f.Trace);
     }
 }

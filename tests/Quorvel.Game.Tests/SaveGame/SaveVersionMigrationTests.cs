@@ -86,15 +86,22 @@ public class SaveVersionMigrationTests
 
     [Theory]
     [InlineData(2)]
+    [InlineData(999)]
     [InlineData(-7)]
-    public void AnUnknownVersionDropsProgressButKeepsOptionsTutorialAndEvents(int version)
+    public void AnUnknownVersionKeepsProgressAsideSaysSoAndKeepsOptionsTutorialAndEvents(int version)
     {
         var f = WithEverything(version);
+        var stored = new[] { SaveType.Score, SaveType.Checkpoint, SaveType.LevelsUnlocked, SaveType.Version }
+            .ToDictionary(t => t, t => f.Prefs.GetString(SaveFixture.Key(t)));
         using var log = new LogCapture();
 
         f.System.Initialize();
 
         Assert.Empty(log.Errors);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains($"format {version}", warning, StringComparison.Ordinal);
+        Assert.Contains("kept, not deleted", warning, StringComparison.Ordinal);
+        foreach (var (type, text) in stored) Assert.Equal(text, f.Prefs.GetString(SaveFixture.Key(type) + ".unreadable"));
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Checkpoint)));
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.LevelsUnlocked)));
@@ -103,10 +110,15 @@ public class SaveVersionMigrationTests
         Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.EventCache)));
         Assert.Equal(["save Score", "save Checkpoint", "save LevelsUnlocked"], f.Trace);
         AssertVersionIsCurrent(f);
+
+        // The next start finds a current save and leaves the kept records alone.
+        f.System.Initialize();
+        Assert.Single(log.Warnings);
+        Assert.Equal(stored[SaveType.Score], f.Prefs.GetString(SaveFixture.Key(SaveType.Score) + ".unreadable"));
     }
 
     [Fact]
-    public void AnUnreadableVersionDropsProgressOnceAndKeepsTheDamagedText()
+    public void AnUnreadableVersionKeepsProgressAsideOnceAndKeepsTheDamagedText()
     {
         var f = WithEverything(null);
         f.Prefs.SetString(VERSION_KEY, "not base64 at all!");
@@ -119,6 +131,7 @@ public class SaveVersionMigrationTests
         Assert.Contains("\n   at ", error, StringComparison.Ordinal);
         Assert.Equal("not base64 at all!", f.Prefs.GetString(VERSION_KEY + ".unreadable"));
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.Contains("PlayTime0", SaveFixture.Decrypt(f.Prefs.GetString(SaveFixture.Key(SaveType.Score) + ".unreadable")), StringComparison.Ordinal);
         Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Options)));
         AssertVersionIsCurrent(f);
 
@@ -127,7 +140,7 @@ public class SaveVersionMigrationTests
     }
 
     [Fact]
-    public void AVersionThatIsNotAnIntDropsProgress()
+    public void AVersionThatIsNotAnIntKeepsProgressAside()
     {
         var f = WithEverything("1");
         using var log = new LogCapture();
@@ -136,11 +149,12 @@ public class SaveVersionMigrationTests
 
         Assert.Contains("Error while loading version!", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.True(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score) + ".unreadable"));
         AssertVersionIsCurrent(f);
     }
 
     [Fact]
-    public void DroppingProgressKeepsAsideWhatCannotBeRead()
+    public void AnUnknownVersionKeepsAsideWhatCannotBeReadToo()
     {
         var f = WithEverything(5);
         f.Prefs.SetString(SaveFixture.Key(SaveType.Checkpoint), "damaged checkpoint");
@@ -150,21 +164,44 @@ public class SaveVersionMigrationTests
 
         Assert.Equal("damaged checkpoint", f.Prefs.GetString(SaveFixture.Key(SaveType.Checkpoint) + ".unreadable"));
         Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Checkpoint)));
-        Assert.Contains("Quorvel.Vantor.Checkpoint", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Contains("format 5", Assert.Single(log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void AFailingMigrationIsCaughtAndProgressDropped()
+    public void AFailingMigrationIsCaughtAndTheOldSaveKeptAside()
     {
         var f = WithEverything(0);
+        var old = f.Prefs.GetString(SaveFixture.Key(SaveType.Score));
         f.Bus.Subscribe<MigrateSignal>(_ => throw new InvalidOperationException("owner broke"));
         using var log = new LogCapture();
 
         f.System.Initialize();
 
         Assert.Contains("owner broke", Assert.Single(log.Errors), StringComparison.Ordinal);
-        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
-        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score) + ".unreadable"));
+        Assert.Equal(old, f.Prefs.GetString(SaveFixture.Key(SaveType.Score) + ".unreadable"));
+        AssertVersionIsCurrent(f);
+    }
+
+    [Fact]
+    public void AnOwnerThatFailsToWriteAfterTheConversionNeitherEscapesNorLosesTheOldSave()
+    {
+        var f = new SaveFixture();
+        var owner = new OldScoreOwner(f);
+        f.Store(SaveType.Version, ("VersionKey", 0));
+        f.Store(SaveType.Score, ("LevelTime0", 35.5f), ("LevelStar0", true));
+        var old = f.Prefs.GetString(SaveFixture.Key(SaveType.Score));
+        f.Bus.Subscribe<SaveSignal>(s =>
+        {
+            if (s.Visitor.TypeSave == SaveType.Score) throw new InvalidOperationException("cannot write");
+        });
+        using var log = new LogCapture();
+
+        f.System.Initialize();
+
+        Assert.Equal([0], owner.MigratedVersions);
+        Assert.Contains(log.Errors, e => e.Contains("cannot write", StringComparison.Ordinal));
+        var kept = f.Prefs.GetString(SaveFixture.Key(SaveType.Score));
+        Assert.Equal(old, kept);
         AssertVersionIsCurrent(f);
     }
 }

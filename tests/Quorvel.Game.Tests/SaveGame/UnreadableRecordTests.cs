@@ -97,4 +97,59 @@ public class UnreadableRecordTests
         Assert.Equal("damaged", f.Prefs.GetString("Quorvel.Vantor.Score.unreadable"));
         Assert.Single(log.Errors);
     }
+
+    [Fact]
+    public void AnOwnerThatCannotReadItsRecordFailsAloneTheRecordIsKeptAsideAndTheOthersLoad()
+    {
+        var f = new SaveFixture();
+        f.Store(SaveType.Options, ("G.audio.Music.mute", true));
+        f.Store(SaveType.Score, ("PlayTime0", 12));
+        f.Store(SaveType.Tutorial, ("G.Enabled", true));
+        f.Store(SaveType.LevelsUnlocked, ("LevelsCompleted", 3));
+        var stored = f.Prefs.GetString(SaveFixture.Key(SaveType.Score));
+        // The score owner reads a float where the record holds an int; another owner of the record reads on.
+        f.Bus.Subscribe<LoadSignal>(s =>
+        {
+            if (s.Visitor.TypeSave == SaveType.Score) s.Visitor.LoadObject("PlayTime0", 0f);
+        });
+        var alsoRead = 0;
+        f.Bus.Subscribe<LoadSignal>(s =>
+        {
+            if (s.Visitor.TypeSave == SaveType.Score) alsoRead++;
+        });
+        using var log = new LogCapture();
+
+        f.System.Load(SaveType.Options | SaveType.Score | SaveType.Tutorial);
+        f.System.Load(SaveType.LevelsUnlocked);
+
+        Assert.Equal(["load Options", "load Score", "load Tutorial", "load LevelsUnlocked"], f.Trace);
+        Assert.Equal(1, alsoRead);
+        Assert.Contains(log.Errors, e => e.Contains("Score", StringComparison.Ordinal) && e.Contains("InvalidCastException", StringComparison.Ordinal));
+        Assert.Equal(stored, f.Prefs.GetString("Quorvel.Vantor.Score.unreadable"));
+        Assert.False(f.Prefs.HasKey(SaveFixture.Key(SaveType.Score)));
+        Assert.Equal(3, f.Loaded.Single(l => l.Type == SaveType.LevelsUnlocked).Data["LevelsCompleted"]);
+    }
+
+    [Fact]
+    public void AnOwnerThatFailsToWriteLeavesThatRecordAsItWasAndTheOthersAreSaved()
+    {
+        var f = new SaveFixture();
+        f.Store(SaveType.Score, ("PlayTime0", 12f));
+        var stored = f.Prefs.GetString(SaveFixture.Key(SaveType.Score));
+        f.WriteOnSave(SaveType.Options, "G.audio.Music.mute", false);
+        f.WriteOnSave(SaveType.Score, "PlayTime0", 1f);
+        f.Bus.Subscribe<SaveSignal>(s =>
+        {
+            if (s.Visitor.TypeSave == SaveType.Score) throw new InvalidOperationException("broken owner");
+        });
+        using var log = new LogCapture();
+
+        f.System.Save(SaveType.Options | SaveType.Score);
+
+        Assert.Contains("broken owner", Assert.Single(log.Errors), StringComparison.Ordinal);
+        Assert.Equal(stored, f.Prefs.GetString(SaveFixture.Key(SaveType.Score)));
+        Assert.Equal(false, f.Stored(SaveType.Options)["G.audio.Music.mute"]);
+        Assert.True(f.Prefs.BatchCount > 0);
+        Assert.Equal(0, f.Prefs.OpenBatches);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class ServicePlaythroughTests
     /// <summary>Plays a script in the running game, frame by frame, as the executable does.</summary>
     private static void Play(GameRun run, string script)
     {
-        var runner = new ScriptRunner(run.Boot, ScriptParser.Parse(script), _ => true, _ => { });
+        var runner = new ScriptRunner(run.Boot, ScriptParser.Parse(script), _ => true, _ => null);
         run.Boot.Engine.BeforeInput += runner.BeforeFrame;
         try
         {
@@ -52,6 +52,8 @@ public sealed class ServicePlaythroughTests
         click-ui OptionsButton
         wait 20
         state Options
+        click-ui DataTab
+        wait 2
         click-ui ShareResultsToggle
         wait 2
         key Escape

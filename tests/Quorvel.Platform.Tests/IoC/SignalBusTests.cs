@@ -58,4 +58,20 @@ public class SignalBusTests
         bus.Fire(new Ping());
         Assert.Equal(2, n);
     }
+
+    [Fact]
+    public void FireEachHandsEveryFailureOverAndStillReachesTheRest()
+    {
+        var bus = new SignalBus();
+        bus.DeclareSignal<Ping>();
+        var log = new List<string>();
+        bus.Subscribe<Ping>(() => throw new InvalidOperationException("one"));
+        bus.Subscribe<Ping>(p => log.Add("b" + p.N));
+        bus.Subscribe<Ping>(() => throw new FormatException("two"));
+
+        bus.FireEach(new Ping(3), e => log.Add(e.Message));
+
+        Assert.Equal(["one", "b3", "two"], log);
+        Assert.Throws<InvalidOperationException>(() => bus.Fire(new Ping(4)));
+    }
 }

@@ -35,22 +35,37 @@ public class FilePreferencesTests
     }
 
     [Fact]
-    public void TickWritesOnceTheOldestChangeHasWaitedTheDelay()
+    public void EveryChangeIsOnDiskWhenTheCallReturns()
     {
         using var folder = new TempFolder();
-        var time = new ManualTime();
-        using var prefs = new FilePreferences(folder.Path, time);
+        using var prefs = new FilePreferences(folder.Path, new ManualTime());
         prefs.SetInt("a", 1);
-        prefs.Tick();
-        time.Advance(0.3);
-        prefs.SetInt("b", 2);
-        prefs.Tick();
-        Assert.False(File.Exists(prefs.FilePath));
-        time.Advance(0.3);
-        prefs.Tick();
-        Assert.True(File.Exists(prefs.FilePath));
+        Assert.Contains("\"a\": 1", File.ReadAllText(prefs.FilePath));
+        prefs.SetString("b", "x");
+        Assert.Contains("\"b\": \"x\"", File.ReadAllText(prefs.FilePath));
+        prefs.DeleteKey("a");
+        Assert.DoesNotContain("\"a\"", File.ReadAllText(prefs.FilePath));
+        prefs.SetString("b", "x");
+        Assert.Equal(3, prefs.WriteCount);
         Assert.False(prefs.IsDirty);
-        Assert.Contains("\"b\": 2", File.ReadAllText(prefs.FilePath));
+    }
+
+    [Fact]
+    public void ABatchWritesOnceWhenItsOutermostScopeEnds()
+    {
+        using var folder = new TempFolder();
+        using var prefs = new FilePreferences(folder.Path, new ManualTime());
+        using (prefs.BeginBatch())
+        {
+            prefs.SetInt("score", 1);
+            using (prefs.BeginBatch()) prefs.SetInt("levels", 1);
+            Assert.False(File.Exists(prefs.FilePath));
+            Assert.True(prefs.IsDirty);
+        }
+        Assert.Equal(1, prefs.WriteCount);
+        var text = File.ReadAllText(prefs.FilePath);
+        Assert.Contains("\"score\": 1", text);
+        Assert.Contains("\"levels\": 1", text);
     }
 
     [Fact]
@@ -81,39 +96,81 @@ public class FilePreferencesTests
     {
         using var folder = new TempFolder();
         using var log = new LogCapture();
-        using var prefs = new FilePreferences(folder.Path, new ManualTime());
+        var data = folder.Combine("data");
+        var time = new ManualTime();
+        using var prefs = new FilePreferences(data, time) { RetryDelay = 2 };
         prefs.SetString("k", "old");
-        prefs.Flush();
-        var blocker = prefs.FilePath + ".tmp";
-        Directory.CreateDirectory(blocker);
 
+        // The folder is swapped for a file under the running game: nothing can be written there.
+        var moved = folder.Combine("moved");
+        Directory.Move(data, moved);
+        File.WriteAllText(data, "not a folder");
         prefs.SetString("k", "new");
-        prefs.Flush();
-        prefs.Flush();
+        prefs.SetString("k2", "new");
+        time.Advance(1);
+        prefs.Tick();
 
         Assert.Single(log.Errors);
         Assert.True(prefs.IsDirty);
-        using (var onDisk = new FilePreferences(folder.Path)) Assert.Equal("old", onDisk.GetString("k"));
+        Assert.Contains("old", File.ReadAllText(Path.Combine(moved, FilePreferences.FILE_NAME)));
 
-        Directory.Delete(blocker);
-        prefs.Flush();
+        File.Delete(data);
+        Directory.Move(moved, data);
+        time.Advance(1.5);
+        prefs.Tick();
         Assert.False(prefs.IsDirty);
-        using (var onDisk = new FilePreferences(folder.Path)) Assert.Equal("new", onDisk.GetString("k"));
+        using var onDisk = new FilePreferences(data);
+        Assert.Equal("new", onDisk.GetString("k"));
+        Assert.Equal("new", onDisk.GetString("k2"));
     }
 
-    public static TheoryData<string, byte[]> BrokenFiles => new()
+    [Fact]
+    public void WhatACrashLeftUnderTheTempNameIsNeverWrittenThrough()
     {
-        { "truncated object", Encoding.UTF8.GetBytes("{\"GameLanguage\": \"de\", \"x\":") },
-        { "array", Encoding.UTF8.GetBytes("[1, 2]") },
-        { "null", Encoding.UTF8.GetBytes("null") },
-        { "string", Encoding.UTF8.GetBytes("\"text\"") },
-        { "empty file", [] },
-        { "binary", [0xFF, 0xFE, 0x00, 0x81, 0x7B] },
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        var data = folder.Combine("data");
+        Directory.CreateDirectory(data);
+        var outside = folder.Combine("outside.txt");
+        File.WriteAllText(outside, "keep me");
+        var temp = Path.Combine(data, FilePreferences.FILE_NAME + ".tmp");
+
+        File.CreateSymbolicLink(temp, outside);
+        using (var prefs = new FilePreferences(data)) prefs.SetInt("a", 1);
+        Assert.Equal("keep me", File.ReadAllText(outside));
+
+        Directory.CreateDirectory(temp);
+        using (var prefs = new FilePreferences(data)) prefs.SetInt("a", 2);
+        Assert.Equal(2, new FilePreferences(data).GetInt("a"));
+        Directory.Delete(temp);
+        File.WriteAllText(temp, "stale half-written save");
+        File.SetUnixFileMode(temp, UnixFileMode.UserRead);
+        using (var prefs = new FilePreferences(data)) prefs.SetInt("a", 3);
+
+        using var reopened = new FilePreferences(data);
+        Assert.Equal(3, reopened.GetInt("a"));
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(reopened.FilePath));
+    }
+
+    public static TheoryData<string, byte[], string[]> BrokenFiles => new()
+    {
+        { "truncated object", Encoding.UTF8.GetBytes("{\"GameLanguage\": \"de\", \"x\":"), ["GameLanguage"] },
+        { "truncated string", Encoding.UTF8.GetBytes("{\"a\": 1, \"b\": \"Bas"), ["a"] },
+        { "array", Encoding.UTF8.GetBytes("[1, 2]"), [] },
+        { "null", Encoding.UTF8.GetBytes("null"), [] },
+        { "string", Encoding.UTF8.GetBytes("\"text\""), [] },
+        { "empty file", [], [] },
+        { "binary", [0xFF, 0xFE, 0x00, 0x81, 0x7B], [] },
+        { "invalid UTF-8 in a value", [.. Encoding.UTF8.GetBytes("{\"a\": 1, \"b\": \"x"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\", \"c\": \"ok\"}")], ["a", "c"] },
+        { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"a"), 0xFF, .. Encoding.UTF8.GetBytes("\": 1, \"c\": 2}")], ["c"] },
+        { "lone surrogate escape", Encoding.UTF8.GetBytes("{\"a\": \"x\\ud800y\", \"c\": 3}"), ["c"] },
+        { "text after the object", Encoding.UTF8.GetBytes("{\"a\": 1} {\"b\": 2}"), ["a"] },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void AnUnparsableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] content)
+    public void AFileThatCannotBeReadWholeIsKeptAsideAndWhatCouldBeReadIsKept(string what, byte[] content, string[] kept)
     {
         _ = what;
         using var folder = new TempFolder();
@@ -123,34 +180,137 @@ public class FilePreferencesTests
 
         using var prefs = new FilePreferences(folder.Path);
 
-        Assert.Empty(prefs.Keys);
+        Assert.Equal(kept, prefs.Keys);
         Assert.Contains(log.Warnings, w => w.Contains("corrupt-", StringComparison.Ordinal));
-        Assert.False(File.Exists(path));
+        Assert.Equal(kept.Length > 0, File.Exists(path));
         var aside = Assert.Single(Directory.GetFiles(folder.Path, FilePreferences.FILE_NAME + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(aside));
 
         prefs.SetInt("fresh", 1);
-        prefs.Flush();
         Assert.True(File.Exists(path));
         Assert.Equal(content, File.ReadAllBytes(aside));
+        using var reopened = new FilePreferences(folder.Path);
+        Assert.Equal([.. kept, "fresh"], reopened.Keys);
     }
 
     [Fact]
-    public void ValuesOfOtherKindsAreSkippedAndTheRestKept()
+    public void MembersOfOtherKindsAreKeptVerbatimOnTheNextWrite()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.Combine(FilePreferences.FILE_NAME),
-            """{"s": "x", "i": 3, "b": true, "f": 1.5, "big": 3000000000, "n": null, "l": [1], "o": {"a": 1}}""");
+            """{"s": "x", "i": 3, "b": true, "f": 1.5, "big": 3000000000, "n": null, "l": [1, "\u00e9"], "o": {"a": {"b": []}}}""");
+
+        using (var prefs = new FilePreferences(folder.Path))
+        {
+            Assert.Equal(["s", "i"], prefs.Keys);
+            Assert.Equal("x", prefs.GetString("s"));
+            Assert.Equal(3, prefs.GetInt("i"));
+            Assert.Equal("none", prefs.GetString("b", "none"));
+            Assert.True(prefs.HasKey("o"));
+            prefs.SetInt("i", 4);
+        }
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(folder.Combine(FilePreferences.FILE_NAME)));
+        var root = doc.RootElement;
+        Assert.Equal(4, root.GetProperty("i").GetInt32());
+        Assert.True(root.GetProperty("b").GetBoolean());
+        Assert.Equal(1.5, root.GetProperty("f").GetDouble());
+        Assert.Equal(3000000000L, root.GetProperty("big").GetInt64());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("n").ValueKind);
+        Assert.Equal("é", root.GetProperty("l")[1].GetString());
+        Assert.Equal(0, root.GetProperty("o").GetProperty("a").GetProperty("b").GetArrayLength());
+    }
+
+    [Fact]
+    public void OfAKeyThatAppearsTwiceTheLastCountsAndTheEarlierIsKept()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Combine(FilePreferences.FILE_NAME), """{"k": "first", "k": "second", "k": "third", "other": 1}""");
         using var log = new LogCapture();
 
-        using var prefs = new FilePreferences(folder.Path);
+        using (var prefs = new FilePreferences(folder.Path))
+        {
+            Assert.Equal("third", prefs.GetString("k"));
+            Assert.Contains(log.Warnings, w => w.Contains("more than once", StringComparison.Ordinal));
+            prefs.SetInt("other", 2);
+        }
+        using var reopened = new FilePreferences(folder.Path);
+        Assert.Equal("third", reopened.GetString("k"));
+        Assert.Equal("first", reopened.GetString("k" + FilePreferences.DUPLICATE_SUFFIX));
+        Assert.Equal("second", reopened.GetString("k" + FilePreferences.DUPLICATE_SUFFIX + ".2"));
+    }
 
-        Assert.Equal(["s", "i"], prefs.Keys);
-        Assert.Equal("x", prefs.GetString("s"));
-        Assert.Equal(3, prefs.GetInt("i"));
-        Assert.Equal(6, log.Warnings.Count());
-        Assert.Contains(log.Warnings, w => w.Contains("'big'", StringComparison.Ordinal));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+    public static TheoryData<string> NotRegularFiles => ["link to a device", "link to a file outside", "dangling link", "folder", "pipe", "oversized"];
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void OnlyARegularFileOfASaneSizeIsReadAndNothingOutsideIsTouched(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        var data = folder.Combine("data");
+        Directory.CreateDirectory(data);
+        var path = Path.Combine(data, FilePreferences.FILE_NAME);
+        var outside = folder.Combine("outside.json");
+        File.WriteAllText(outside, """{"stolen": "no"}""");
+        switch (what)
+        {
+            case "link to a device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to a file outside": File.CreateSymbolicLink(path, outside); break;
+            case "dangling link": File.CreateSymbolicLink(path, folder.Combine("nothing")); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "oversized":
+                using (var f = File.Create(path)) f.SetLength(FilePreferences.MAX_FILE_BYTES + 1);
+                break;
+        }
+        using var log = new LogCapture();
+
+        using (var prefs = new FilePreferences(data))
+        {
+            Assert.Empty(prefs.Keys);
+            prefs.SetString("k", "v");
+        }
+
+        Assert.Equal("""{"stolen": "no"}""", File.ReadAllText(outside));
+        var info = new FileInfo(path);
+        Assert.Null(info.LinkTarget);
+        Assert.True(info.Exists);
+        Assert.Single(Directory.GetFileSystemEntries(data, FilePreferences.FILE_NAME + ".corrupt-*"));
+        Assert.Single(log.Warnings);
+    }
+
+    public static TheoryData<string> BadDataFolders => ["empty path", "a file", "under a file"];
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void AFolderThatCannotHoldTheStoreIsAClearErrorAndNothingChanges(string what)
+    {
+        using var folder = new TempFolder();
+        var file = folder.Combine("file");
+        File.WriteAllText(file, "x");
+        var path = what switch
+        {
+            "empty path" => "",
+            "a file" => file,
+            _ => Path.Combine(file, "vantor"),
+        };
+
+        var e = Assert.Throws<DataFolderException>(() => new FilePreferences(path));
+
+        Assert.Contains(what == "empty path" ? "empty" : "is a file", e.Message, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AFolderNobodyMayWriteIsAClearError()
+    {
+        // Root writes anywhere; a pseudo file system refuses even root.
+        var path = OperatingSystem.IsLinux() ? "/proc/self/vantor" : null;
+        if (path is null) return;
+        var e = Assert.Throws<DataFolderException>(() => new FilePreferences(path));
+        Assert.Contains("/proc/self/vantor", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -164,6 +324,7 @@ public class FilePreferencesTests
             first.SetInt("a", 1);
         }
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(data)!));
         var path = Path.Combine(data, FilePreferences.FILE_NAME);
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
 

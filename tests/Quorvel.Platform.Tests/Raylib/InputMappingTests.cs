@@ -28,6 +28,65 @@ public class InputMappingTests
         Assert.Equal(KeyboardKey.KpEnter, KeyMap.Alternate(Key.Enter));
     }
 
+    private sealed class FakeKeys : KeyboardSnapshot.ISource
+    {
+        public readonly HashSet<KeyboardKey> Down = [];
+        public readonly HashSet<KeyboardKey> Pressed = [];
+        public readonly HashSet<KeyboardKey> Released = [];
+        public readonly Queue<KeyboardKey> Queue = new();
+
+        public bool IsDown(KeyboardKey key) => Down.Contains(key);
+
+        public bool IsPressed(KeyboardKey key) => Pressed.Contains(key);
+
+        public bool IsRepeated(KeyboardKey key) => false;
+
+        public bool IsReleased(KeyboardKey key) => Released.Contains(key);
+
+        public KeyboardKey NextQueued() => Queue.Count > 0 ? Queue.Dequeue() : KeyboardKey.Null;
+    }
+
+    [Fact]
+    public void AKeyTappedBetweenTwoPollsCountsAsOnePressAndOneRelease()
+    {
+        // Raylib's states say nothing happened; only its press queue saw Escape go down.
+        var raylib = new FakeKeys();
+        raylib.Queue.Enqueue(KeyboardKey.Escape);
+        raylib.Queue.Enqueue(KeyboardKey.KpEnter);
+        var keys = new KeyboardSnapshot();
+        keys.Update(raylib);
+        Assert.True(keys.WasPressed(Key.Escape));
+        Assert.True(keys.WasReleased(Key.Escape));
+        Assert.False(keys.IsDown(Key.Escape));
+        Assert.True(keys.WasPressed(Key.Enter), "keypad Enter is Enter");
+        Assert.False(keys.WasPressed(Key.Space));
+
+        keys.Update(new FakeKeys());
+        Assert.False(keys.WasPressed(Key.Escape));
+        Assert.False(keys.WasReleased(Key.Escape));
+    }
+
+    [Fact]
+    public void AKeyHeldAcrossPollsIsPressedOnceAndReleasedOnce()
+    {
+        var raylib = new FakeKeys();
+        raylib.Queue.Enqueue(KeyboardKey.A);
+        raylib.Down.Add(KeyboardKey.A);
+        raylib.Pressed.Add(KeyboardKey.A);
+        var keys = new KeyboardSnapshot();
+        keys.Update(raylib);
+        Assert.True(keys.WasPressed(Key.A) && keys.IsDown(Key.A) && !keys.WasReleased(Key.A));
+
+        raylib.Pressed.Clear();
+        keys.Update(raylib);
+        Assert.True(!keys.WasPressed(Key.A) && keys.IsDown(Key.A));
+
+        raylib.Down.Clear();
+        raylib.Released.Add(KeyboardKey.A);
+        keys.Update(raylib);
+        Assert.True(!keys.WasPressed(Key.A) && keys.WasReleased(Key.A) && !keys.IsDown(Key.A));
+    }
+
     [Theory]
     [InlineData(0x41, "A")]
     [InlineData(0xE9, "é")]

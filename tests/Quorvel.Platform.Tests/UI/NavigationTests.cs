@@ -123,6 +123,17 @@ public class NavigationTests
     }
 
     [Fact]
+    public void WithNothingSelectedEnterFirstShowsTheFirstControlThenPressesIt()
+    {
+        var g = Make();
+        g.Bed.Tap(Key.Enter);
+        Assert.Equal("TL", g.Selected);
+        Assert.Empty(g.Clicks);
+        g.Bed.Tap(Key.Enter);
+        Assert.Equal(["TL"], g.Clicks);
+    }
+
+    [Fact]
     public void AControlOnAHiddenCanvasIsNotPressed()
     {
         var g = Make();

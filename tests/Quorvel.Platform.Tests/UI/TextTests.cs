@@ -20,13 +20,26 @@ public class TextTests
         return (bed, text);
     }
 
-    [Fact]
-    public void BestFitTakesTheLargestSizeAtWhichTheLabelFits()
+    [Theory]
+    // One line needs 12.65 × size ≤ 200 (size 15); two lines need 7.15 × size ≤ 200 and 2.4 × size ≤ height.
+    [InlineData(50, 15, 1)]    // room for one line: a label shrinks on one line before it wraps
+    [InlineData(120, 27, 2)]   // room for paragraphs: it wraps at the largest size that fits (27 × 7.15 = 193)
+    public void BestFitTakesTheLargestSizeAtWhichTheLabelFits(float height, int size, int lines)
     {
-        // One line needs 12.65 × size ≤ 200 (size 15); two lines need 7.15 × size ≤ 200 and 2.4 × size ≤ 50 (size 20).
-        var (_, text) = Label("Einstellungen speichern", new Vector2(200, 50), bestFit: true);
-        Assert.Equal(20, text.ResolvedFontSize);
+        var (_, text) = Label("Einstellungen speichern", new Vector2(200, height), bestFit: true);
+        Assert.Equal(size, text.ResolvedFontSize);
+        Assert.Equal(lines, text.Lines.Count);
+        Assert.True(text.FitsItsRect);
+    }
+
+    [Fact]
+    public void ALabelWrapsOnlyWhenItsFloorDoesNotFitOnOneLine()
+    {
+        // At the floor of 10 one line needs 126.5 px: in 100 px it wraps, at the largest size two lines fit (2 × 12 × 1.2 ≤ 30).
+        var (_, text) = Label("Einstellungen speichern", new Vector2(100, 30), bestFit: true);
+        Assert.Equal(12, text.ResolvedFontSize);
         Assert.Equal(["Einstellungen", "speichern"], text.Lines);
+        Assert.True(text.FitsItsRect);
     }
 
     [Fact]
@@ -36,6 +49,7 @@ public class TextTests
         Assert.Equal(10, text.ResolvedFontSize);
         Assert.All(text.Lines, l => Assert.True(l.Length * 5.5f <= 100.01f, l));
         Assert.Equal("Sicherheitsüberprüfungsprotokoll", string.Concat(text.Lines));
+        Assert.False(text.FitsItsRect, "a broken word does not fit");
     }
 
     [Fact]
@@ -52,7 +66,8 @@ public class TextTests
         Assert.Equal(40, text.ResolvedFontSize);
         text.Value = "Commencer la partie maintenant";
         bed.Ui.UpdateLayout();
-        Assert.Equal(25, text.ResolvedFontSize);
+        // 30 characters on one line: 16.5 × size ≤ 300.
+        Assert.Equal(18, text.ResolvedFontSize);
         Assert.True(text.Lines.Count * text.LineHeight(text.ResolvedFontSize) <= 60.01f);
     }
 

@@ -20,6 +20,9 @@ public sealed class BootOptions
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
+    public bool WindowModeGiven { get; init; }
+
     /// <summary>The web service's base address, instead of the one in the settings (results still go only with the player's consent).</summary>
     public string? ServiceAddress { get; init; }
 }

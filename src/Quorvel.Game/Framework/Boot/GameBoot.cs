@@ -28,6 +28,7 @@ public sealed class GameBoot : IDisposable
         Engine.Scene.GetSystem<Platform.Rendering.RenderRegistry>().SortingLayers = GameLayers.Sorting;
         Assets = new AssetDatabase(options.ContentRoot.Length > 0 ? options.ContentRoot : AssetDatabase.FindContentRoot(), GameLayers.Table);
         ContentLoaders.RegisterAll(Assets);
+        MeasureHeadlessTextWithTheGameFont(backend);
         Preferences = options.Preferences ?? new MemoryPreferences();
         Container = new DiContainer(Engine.Scene);
         Container.BindInstance(Assets);
@@ -47,6 +48,22 @@ public sealed class GameBoot : IDisposable
         Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(() => time.DeltaTime);
         Engine.Kernel = Container.Kernel;
         ComposeTime = watch.Elapsed;
+    }
+
+    // Without a window, text is measured with the face the window draws it in, so that best fit,
+    // wrapping and the label checks come out as they do on screen.
+    private void MeasureHeadlessTextWithTheGameFont(IBackend backend)
+    {
+        if (backend.Renderer is not Platform.Headless.NullRenderBackend { Metrics: null } headless) return;
+        var path = Path.Combine(Assets.Root, Platform.Rendering.BundledFonts.REGULAR_FILE);
+        try
+        {
+            headless.Metrics = Platform.Rendering.FontMetrics.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path}: {e.Message}; headless text is measured with a fixed advance.");
+        }
     }
 
     public static GameBoot Start(IBackend backend, BootOptions? options = null) => new(backend, options ?? new BootOptions());
@@ -94,6 +111,38 @@ public sealed class GameBoot : IDisposable
         }
     }
 
+    /// <summary>
+    /// What would stop a level later, found now: an empty level list, a level without star limits,
+    /// a level template (or a graph or prefab it uses) that does not build. Each problem names the
+    /// file and the place; an empty list means every level can start.
+    /// </summary>
+    public IReadOnlyList<string> FindLevelProblems()
+    {
+        var problems = new List<string>();
+        var manager = Container.Resolve<LevelSystem.LevelManager>();
+        var levels = Container.Resolve<LevelSystem.LevelFactory.Settings>().Levels;
+        if (levels.Length == 0) problems.Add("the level list is empty: the game has no level to play (LevelFactory.Settings.Levels in the settings asset)");
+        var stars = manager.Database?.LevelStars.Length ?? 0;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            if (levels[i] is not { } level)
+            {
+                problems.Add($"level {i}: the level list names no template");
+                continue;
+            }
+            if (i >= stars) problems.Add($"{level.File}: level {i} has no star limits in the level star database ({stars} entries)");
+            try
+            {
+                PrefabBuilder.Build(level, Assets);
+            }
+            catch (ContentException e)
+            {
+                problems.AddRange(e.Problems);
+            }
+        }
+        return problems;
+    }
+
     /// <summary>Loads a level and enters play directly (the QA shortcut behind --level).</summary>
     public void StartLevel(int level)
     {
@@ -126,6 +175,8 @@ public sealed class GameBoot : IDisposable
         _disposed = true;
         try
         {
+            // A window closed by its close button (or the end of a scripted run) saves as Quit does.
+            Container.TryResolve<GameQuit>()?.SaveBeforeExit();
             Container.Kernel.Dispose();
         }
         finally

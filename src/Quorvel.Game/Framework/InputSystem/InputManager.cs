@@ -12,6 +12,11 @@ namespace Quorvel.Game.Framework.InputSystem;
 /// into world clicks, object clicks and three-phase drags. A click on the user interface or on
 /// a clickable that consumes it never becomes a world click.
 /// </summary>
+/// <remarks>
+/// A press that began on the user interface belongs to it to the end: it becomes neither a world
+/// click nor a drag, even when the button it pressed has hidden its screen by the time of the
+/// release (a "Start job" or "Resume" button would otherwise also walk the player there).
+/// </remarks>
 public sealed class InputManager : ITickable
 {
     /// <summary>Tuning of the pointer.</summary>
@@ -34,7 +39,8 @@ public sealed class InputManager : ITickable
     private Camera? _camera;
     private bool _pointerDown;
     private bool _pointerDrag;
-    private float _pointerStartTime;
+    private GameObject? _pressedUi;
+    private double _pointerStartTime;
     private Vector2 _pointerStartPos;
     private Vector2 _worldStartPos;
 
@@ -85,16 +91,21 @@ public sealed class InputManager : ITickable
         if (!_pointerDown && PointerDown)
         {
             _pointerDown = true;
-            _pointerStartTime = _clock.Time;
+            _pointerStartTime = _clock.PreciseTime;
             _pointerStartPos = PointerPosition;
             _worldStartPos = ToWorld(_pointerStartPos);
+            _pressedUi = _probe.UiPressedThisFrame();
         }
         if (!_pointerDown) return;
         var p = PointerPosition;
         var w = ToWorld(p);
         if (PointerUp)
         {
-            if (_pointerDrag)
+            if (_pressedUi is not null)
+            {
+                ReleaseOnUi(p, w);
+            }
+            else if (_pointerDrag)
             {
                 _pointerDrag = false;
                 _signalBus.Fire(new InputSignals.DragSignal(DragState.End, _pointerStartPos, _worldStartPos, p, w));
@@ -104,9 +115,11 @@ public sealed class InputManager : ITickable
                 _signalBus.Fire(new InputSignals.ClickSignal(p, w));
             }
             _pointerDown = false;
+            _pressedUi = null;
             return;
         }
-        if (_clock.Time - _pointerStartTime <= _settings.DragTime) return;
+        if (_pressedUi is not null) return;
+        if (_clock.PreciseTime - _pointerStartTime <= _settings.DragTime) return;
         if (!_pointerDrag)
         {
             if ((p - _pointerStartPos).LengthSquared() <= _settings.DeadZone * _settings.DeadZone) return;
@@ -115,6 +128,13 @@ public sealed class InputManager : ITickable
             return;
         }
         _signalBus.Fire(new InputSignals.DragSignal(DragState.Continue, _pointerStartPos, _worldStartPos, p, w));
+    }
+
+    private void ReleaseOnUi(Vector2 p, Vector2 w)
+    {
+        _probe.UiUnder(p, _uiHits);
+        var target = _uiHits.Count > 0 ? _uiHits[0] : _pressedUi!;
+        if (!target.IsDestroyed) _signalBus.Fire(new InputSignals.ObjectClickSignal(target, p, w));
     }
 
     /// <summary>A released press that did not drag: the user interface first, then a point probe in the world.</summary>

@@ -21,6 +21,9 @@ public sealed class PointerProbe(SceneGraph scene)
         foreach (var h in _hits) into.Add(h.GameObject);
     }
 
+    /// <summary>The user-interface element the press that began this frame landed on, or null (read on the frame of the press).</summary>
+    public GameObject? UiPressedThisFrame() => _scene.GetSystem<UiSystem>().EventSystem.PressedOver;
+
     /// <summary>The object of the collider at a world point on the layers of <paramref name="mask"/>, if any.</summary>
     public GameObject? WorldAt(Vector2 world, int mask) => _scene.Physics().OverlapPoint(world, mask)?.GameObject;
 }

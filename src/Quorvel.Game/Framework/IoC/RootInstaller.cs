@@ -94,9 +94,14 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<FrameSignalSource>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameTime>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<InputManager>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<KeyboardPlay>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<ChangeBroadcaster>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameKnowledge>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<SaveSystem>().AsSingle().NonLazy();
+        Container.Bind<GameQuit>().AsSingle();
+        Container.Bind<Quorvel.Game.UI.ScreenKeepOut>().AsSingle();
+        Container.BindInterfacesAndSelfTo<Settings.PlayerSettings>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<Settings.DisplaySettingsApplier>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();

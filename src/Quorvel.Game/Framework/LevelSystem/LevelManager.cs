@@ -5,6 +5,7 @@ using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Web;
 using Quorvel.Game.Web.Models;
 using Quorvel.Game.Web.Models.Events;
+using Quorvel.Platform.Coroutines;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Scene;
 
@@ -15,6 +16,13 @@ namespace Quorvel.Game.Framework.LevelSystem;
 /// restarts it (the new building a frame after the old one is gone) and unloads it when the
 /// player goes back to the menu or the level map.
 /// </summary>
+/// <remarks>
+/// A load waiting for the next frame counts as the current level: a second change in the same
+/// frame only changes which level it loads, and an unload (a return to the menu) cancels it, so
+/// there is never a second or a ghost level. A level that is taken down stops at once: its
+/// timed actions, progress counters and queued steps are forgotten before anything else of the
+/// frame runs, so nothing of the old run can finish after it ended.
+/// </remarks>
 public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
 {
     [Inject] private Level.Factory _factory = null!;
@@ -29,14 +37,24 @@ public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
 
     [SerializeField] private LevelStarDistributionDatabase? _database;
 
+    private Coroutine? _pendingLoad;
+    private int _pendingLevel;
+
     /// <summary>Raised after <see cref="LevelLoadedSignal"/>, for the checkpoint system.</summary>
     public event Action? LevelLoaded;
+
+    /// <summary>Raised when the current level stops: it is restarted, changed or unloaded.</summary>
+    public event Action? LevelEnded;
 
     public int CurrentLevelId { get; private set; }
 
     public Level? CurrentLevel { get; private set; }
 
+    /// <summary>A level is built and in play (not one waiting to be loaded).</summary>
     public bool HasLevel => CurrentLevel is { IsDestroyed: false, GameObject.DestroyPending: false };
+
+    /// <summary>A level will be created at the start of the next frame.</summary>
+    public bool IsLoadPending => _pendingLoad is not null;
 
     public LevelStarDistributionDatabase? Database => _database;
 
@@ -48,14 +66,18 @@ public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
     {
         CurrentLevelId = level;
         _webCommunicator.SendEvent(new EventsRequestModel(new UserStartLevel(level + 1)));
-        if (!HasLevel)
+        _pendingLevel = level;
+        if (IsLoadPending) return;
+        if (!TakeDownCurrent())
         {
             LoadLevel(level);
             return;
         }
-        GameObject.Scene.Destroy(CurrentLevel!.GameObject);
-        CurrentLevel = null;
-        StartCoroutine(CoroutineUtils.TriggerAction(() => LoadLevel(level)));
+        _pendingLoad = StartCoroutine(CoroutineUtils.TriggerAction(() =>
+        {
+            _pendingLoad = null;
+            LoadLevel(_pendingLevel);
+        }));
     }
 
     public void RestartLevel()
@@ -66,10 +88,29 @@ public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
 
     public void UnloadLevel()
     {
-        if (!HasLevel) return;
+        if (!HasLevel && !IsLoadPending) return;
         CurrentLevelId = -1;
-        GameObject.Scene.Destroy(CurrentLevel!.GameObject);
+        if (_pendingLoad is not null) StopCoroutine(_pendingLoad);
+        _pendingLoad = null;
+        TakeDownCurrent();
+    }
+
+    /// <summary>Stops and destroys the current level; false when there was none.</summary>
+    private bool TakeDownCurrent()
+    {
+        if (!HasLevel)
+        {
+            CurrentLevel = null;
+            return false;
+        }
+        var root = CurrentLevel!.GameObject;
         CurrentLevel = null;
+        LevelActivity.Halt(root);
+        // Inactive at once, destroyed at the end of the frame: nothing of it ticks in between.
+        root.SetActive(false);
+        GameObject.Scene.Destroy(root);
+        LevelEnded?.Invoke();
+        return true;
     }
 
     private void LoadLevel(int level)
@@ -91,7 +132,12 @@ public sealed class LevelManager : GameSignalListener, ICheckpointLevelHost
             case GameStates.MainMenu or GameStates.LevelMap:
                 UnloadLevel();
                 break;
+            case GameStates.BustedDance:
+                // Caught: the exploit under way ends here, it never completes later.
+                if (HasLevel) LevelActivity.Halt(CurrentLevel!.GameObject);
+                break;
             case GameStates.Busted:
+                if (HasLevel) LevelActivity.Halt(CurrentLevel!.GameObject);
                 var caught = new UserGetCaught(CurrentLevelId + 1, _timer.LevelTime, _suspicion.MaxLevel);
                 _webCommunicator.SendEvent(new EventsRequestModel(caught));
                 break;

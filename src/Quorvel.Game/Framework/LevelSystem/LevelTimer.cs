@@ -1,9 +1,14 @@
 using Quorvel.Game.Framework.InputSystem;
 using Quorvel.Platform.IoC;
+using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Framework.LevelSystem;
 
-/// <summary>The play time of the current level, on the game clock, from the player's first click.</summary>
+/// <summary>
+/// The play time of the current level, on the game clock, from the player's first click in the
+/// level: on the floor, on a hotspot's button or on a clickable object. Clicks on the menus and the
+/// HUD (screen canvases) do not start it: the "Start job" click itself would.
+/// </summary>
 public sealed class LevelTimer(SignalBus signalBus, GameTime gameTime) : IInitializable, IDisposable
 {
     private readonly SignalBus _signalBus = signalBus;
@@ -25,14 +30,20 @@ public sealed class LevelTimer(SignalBus signalBus, GameTime gameTime) : IInitia
     {
         if (_waitingForFirstAction) UnsubscribeClicks();
         _signalBus.Subscribe<InputSignals.ClickSignal>(StartTimer);
-        _signalBus.Subscribe<InputSignals.ObjectClickSignal>(StartTimer);
+        _signalBus.Subscribe<InputSignals.ObjectClickSignal>(OnObjectClick);
         _waitingForFirstAction = true;
     }
 
     private void UnsubscribeClicks()
     {
         _signalBus.Unsubscribe<InputSignals.ClickSignal>(StartTimer);
-        _signalBus.Unsubscribe<InputSignals.ObjectClickSignal>(StartTimer);
+        _signalBus.Unsubscribe<InputSignals.ObjectClickSignal>(OnObjectClick);
+    }
+
+    private void OnObjectClick(InputSignals.ObjectClickSignal click)
+    {
+        if (click.ClickedObject.GetComponentInParent<Canvas>() is { IsWorldSpace: false }) return;
+        StartTimer();
     }
 
     public void StartTimer()

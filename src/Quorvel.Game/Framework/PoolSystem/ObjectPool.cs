@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Game.Geometry;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.IoC;
+using Quorvel.Platform.Logging;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.PoolSystem;
@@ -27,6 +28,7 @@ public sealed class ObjectPool : Behaviour
     private List<GameObject> _pool = [];
     private int _increment;
     private Vector3 _templateScale = Vector3.One;
+    private bool _missingTemplateReported;
 
     public int IdleCount => _pool.Count;
 
@@ -56,12 +58,19 @@ public sealed class ObjectPool : Behaviour
         }
     }
 
-    public GameObject TakeFromPool()
+    /// <summary>An active instance that belongs to this pool; null, with an error logged once, when the pool has no template to make one from.</summary>
+    public GameObject? TakeFromPool()
     {
         if (_pool.Count == 0)
         {
             Create(ScalarMath.Clamp(_increment, 1, _poolSize - _pool.Count));
             _increment *= 2;
+        }
+        if (_pool.Count == 0)
+        {
+            if (!_missingTemplateReported) Log.Error($"{GameObject.Name}: the object pool has no template, so it has nothing to hand out");
+            _missingTemplateReported = true;
+            return null;
         }
         var item = _pool[^1];
         _pool.RemoveAt(_pool.Count - 1);

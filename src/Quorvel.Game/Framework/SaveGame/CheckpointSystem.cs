@@ -71,9 +71,18 @@ public sealed class CheckpointSystem : IInitializable, IDisposable
             _saveSystem.Load(SaveType.Checkpoint);
             return;
         }
-        // Marked before asking, so a host that reloads within the call still gets the checkpoint.
+        // Marked before asking, so a host that reloads within the call still gets the checkpoint;
+        // a restart that fails leaves no load waiting for some later, unrelated level.
         _loading = true;
-        _levelManager.RestartLevel();
+        try
+        {
+            _levelManager.RestartLevel();
+        }
+        catch
+        {
+            _loading = false;
+            throw;
+        }
     }
 
     private void OnLevelLoaded()

@@ -15,14 +15,19 @@ namespace Quorvel.Game.Framework.SaveGame;
 /// <see cref="LoadSignal"/> with each stored record.
 /// </summary>
 /// <remarks>
-/// A stored record that cannot be read (damaged text, another key, a foreign type, ...) never stops
-/// a load: the error is logged with the record's key, its text is kept aside by the strategy
-/// (under key + ".unreadable" for the preferences store), that type is treated as empty, and the
-/// other types load normally. Errors thrown by listeners still reach the caller.
+/// <para>Nothing one record does stops another. A stored record that cannot be read (damaged
+/// text, another key, a foreign type, ...) is logged with its key, its text is kept aside by the
+/// strategy (under key + ".unreadable" for the preferences store), and that type is treated as
+/// empty. A listener that throws on a record it was handed (an int where it reads a float) is
+/// logged, the record is kept aside the same way, and the other listeners and types load as
+/// usual. A listener that throws while saving is logged and that type's stored record stays as
+/// it was.</para>
+/// <para>Every save and delete reaches the disk before the call returns, in one write per call.</para>
 /// </remarks>
 public sealed class SaveSystem : IInitializable
 {
     private readonly SignalBus _signalBus;
+    private readonly IPreferences _preferences;
     private readonly Dictionary<SaveType, ISaveStrategy> _saveStrategy = [];
     private readonly SaveVisitor _visitor = new();
     private int _broadcasts;
@@ -34,6 +39,7 @@ public sealed class SaveSystem : IInitializable
     {
         settings ??= SaveSettings.Default;
         _signalBus = signalBus;
+        _preferences = preferences;
         var method = new EncryptFilter(new JsonSaveSerializer(), new AESCryptor(settings.Password, settings.Salt));
         DefaultStrategy = new PlayerPrefsStrategy(preferences, settings.Prefix, method);
         Version = new SaveVersionMigration(this, signalBus);
@@ -56,23 +62,56 @@ public sealed class SaveSystem : IInitializable
 
     public void Initialize() => Version.MigrateVersion();
 
+    /// <summary>Saves and deletes made until the returned scope is disposed reach the disk together (a win's score and level count).</summary>
+    public IDisposable BeginBatch() => _preferences.BeginBatch();
+
     /// <summary>
     /// Asks the owners of each type in the set for their entries and stores every record that got
     /// any. The record is emptied once per call, so with a set of types a later type's record also
     /// holds the entries written for the earlier ones.
     /// </summary>
-    public void Save(SaveType type) => Broadcast(type, (t, visitor) =>
+    public void Save(SaveType type) => Store(type, deleteUnwritten: false);
+
+    /// <summary>Like <see cref="Save"/>, but a type nobody writes anything for has its stored record deleted instead of kept.</summary>
+    public void Replace(SaveType type) => Store(type, deleteUnwritten: true);
+
+    private void Store(SaveType type, bool deleteUnwritten)
     {
-        _signalBus.Fire(new SaveSignal(visitor));
-        if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
-    });
+        using var batch = _preferences.BeginBatch();
+        Broadcast(type, (t, visitor) =>
+        {
+            var failed = Fire(new SaveSignal(visitor), "writing", t);
+            if (failed) return;
+            if (visitor.Data.Data.Count > 0) GetSaveStrategy(t).Save(t.RecordName(), visitor.Data);
+            else if (deleteUnwritten) GetSaveStrategy(t).Delete(t.RecordName());
+        });
+    }
 
     /// <summary>Hands each type's stored record to its owners; an absent, empty or unreadable record fires nothing.</summary>
-    public void Load(SaveType type) => Broadcast(type, (t, visitor) =>
+    public void Load(SaveType type)
     {
-        visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
-        if (visitor.Data.Data.Count > 0) _signalBus.Fire(new LoadSignal(visitor));
-    });
+        using var batch = _preferences.BeginBatch();
+        Broadcast(type, (t, visitor) =>
+        {
+            visitor.Data = TryLoadRecord(t, out var record) ? record : new SaveData();
+            if (visitor.Data.Data.Count == 0 || !Fire(new LoadSignal(visitor), "reading", t)) return;
+            // The owner that failed keeps what it had; the record stays whole for a later build to read.
+            var keptAs = GetSaveStrategy(t).SetAside(t.RecordName());
+            if (keptAs is not null) Log.Error($"Save record {t.RecordName()} was kept under {keptAs}, since an owner could not read it.");
+        });
+    }
+
+    /// <summary>Fires to every listener; true when one of them threw (each is logged).</summary>
+    private bool Fire<TSignal>(TSignal signal, string doing, SaveType type)
+    {
+        var failed = false;
+        _signalBus.FireEach(signal, e =>
+        {
+            failed = true;
+            Log.Error($"An owner of save record {type.RecordName()} failed while {doing} it: {e.GetType().Name}: {e.Message}");
+        });
+        return failed;
+    }
 
     /// <summary>Runs <paramref name="each"/> for every declared type in the set, in order, on one visitor set to that type.</summary>
     private void Broadcast(SaveType type, Action<SaveType, SaveVisitor> each)
@@ -116,6 +155,7 @@ public sealed class SaveSystem : IInitializable
 
     public void DeleteWithoutBroadcast(SaveType type)
     {
+        using var batch = _preferences.BeginBatch();
         foreach (var t in SaveTypeExtensions.Declared)
             if (t.SharesAny(type)) GetSaveStrategy(t).Delete(t.RecordName());
     }
@@ -138,6 +178,7 @@ public sealed class SaveSystem : IInitializable
     /// <summary>Keeps aside the stored text of every type in the set that cannot be read (before its record is dropped); returns how many.</summary>
     public int SetAsideUnreadable(SaveType type)
     {
+        using var batch = _preferences.BeginBatch();
         var count = 0;
         foreach (var t in SaveTypeExtensions.Declared)
             if (t.SharesAny(type) && !TryLoadRecord(t, out _)) count++;

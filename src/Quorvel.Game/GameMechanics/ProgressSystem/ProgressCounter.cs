@@ -15,6 +15,7 @@ public sealed class ProgressCounter : GameSignalListener
 
     private bool _running;
     private float _level;
+    private int _run;
 
     public event EventHandler? OnStart;
 
@@ -38,7 +39,10 @@ public sealed class ProgressCounter : GameSignalListener
             _level = MathF.Max(value, 0);
             OnProgress?.Invoke(this, value);
             if (value < 1) return;
+            var run = _run;
             OnEnd?.Invoke(this, EventArgs.Empty);
+            // A listener that started the next run from this end keeps it running.
+            if (run != _run) return;
             _level = 1;
             _running = false;
         }
@@ -60,7 +64,8 @@ public sealed class ProgressCounter : GameSignalListener
 
     public void StartProgress(float time)
     {
-        if (time <= 0) time = DefaultTime;
+        if (!(time > 0)) time = DefaultTime;
+        _run++;
         TimeNeeded = time;
         ElapsedTime = 0;
         CurrentLevel = 0;

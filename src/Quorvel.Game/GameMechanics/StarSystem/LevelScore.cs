@@ -17,16 +17,18 @@ public sealed class LevelScore
 
     public StarDatabase.StarType EfficiencyStar { get; set; }
 
-    /// <summary>Merges this result into the stored best, each measure on its own.</summary>
+    /// <summary>Merges this result into the stored best, each measure on its own; a stored NaN never blocks a real result.</summary>
     public void CopyIfBetter(LevelScore score)
     {
-        score.PlayTime = MathF.Min(PlayTime, score.PlayTime);
+        score.PlayTime = Lower(PlayTime, score.PlayTime);
         score.Efficiency = Math.Min(Efficiency, score.Efficiency);
-        score.Suspicion = MathF.Min(Suspicion, score.Suspicion);
+        score.Suspicion = Lower(Suspicion, score.Suspicion);
         score.TimeStar = Better(TimeStar, score.TimeStar);
         score.SuspicionStar = Better(SuspicionStar, score.SuspicionStar);
         score.EfficiencyStar = Better(EfficiencyStar, score.EfficiencyStar);
     }
+
+    private static float Lower(float mine, float stored) => float.IsNaN(stored) || mine < stored ? mine : stored;
 
     private static StarDatabase.StarType Better(StarDatabase.StarType mine, StarDatabase.StarType stored) =>
         StarDatabase.CompareStars(mine, stored) >= 0 ? mine : stored;

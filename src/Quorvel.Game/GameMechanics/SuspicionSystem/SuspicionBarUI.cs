@@ -54,19 +54,23 @@ public sealed class SuspicionBarUI : GameSignalListener
         SetMarkers(true, true, true);
     }
 
+    // Each marker is anchored at its threshold's share of the bar, so it keeps its place however
+    // wide the bar is drawn.
     private void PlaceMarkers()
     {
         if (_starContainer is null || _levelManager.CurrentLevel is not { } level) return;
-        var width = _starContainer.SizeDelta.X - 20;
-        Place(_goldStar, level.StarSuspicion.Gold * width);
-        Place(_silverStar, level.StarSuspicion.Silver * width);
-        Place(_bronzeStar, level.StarSuspicion.Bronze * width);
+        Place(_goldStar, level.StarSuspicion.Gold);
+        Place(_silverStar, level.StarSuspicion.Silver);
+        Place(_bronzeStar, level.StarSuspicion.Bronze);
     }
 
-    private static void Place(UIStar? star, float x)
+    private static void Place(UIStar? star, float share)
     {
         if (star?.Transform is not RectTransform rt) return;
-        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        var x = Math.Clamp(share, 0f, 1f);
+        rt.AnchorMin = rt.AnchorMin with { X = x };
+        rt.AnchorMax = rt.AnchorMax with { X = x };
+        rt.AnchoredPosition = new Vector2(0, rt.AnchoredPosition.Y);
     }
 
     private void SetMarkers(bool gold, bool silver, bool bronze)

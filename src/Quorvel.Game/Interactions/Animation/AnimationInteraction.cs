@@ -38,9 +38,11 @@ public sealed class AnimationInteraction : AInteraction, IInterruptable
         }
         var immediate = CompleteImmediately || Loop;
         if (immediate) OnInteractionComplete();
-        var time = _spineActor.PlayTraitAnimation(TraitAnimation, TrackEntry, Loop, AnimationTime, OnAnimationEnd);
+        var played = _spineActor.TryPlayTraitAnimation(TraitAnimation, TrackEntry, Loop, AnimationTime, OnAnimationEnd, out var time);
         _spineActor.SetAnimationBlend(Alpha);
-        if (MathF.Abs(time) < 0.001f)
+        // A looping animation has no length but goes on: it stays running, so that interrupting its executor stops it.
+        if (played && Loop && MathF.Abs(time) < 0.001f) return;
+        if (!played || MathF.Abs(time) < 0.001f)
         {
             IsRunning = false;
             if (!immediate) OnInteractionComplete();

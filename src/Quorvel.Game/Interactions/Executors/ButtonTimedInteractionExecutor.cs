@@ -25,6 +25,12 @@ public sealed class ButtonTimedInteractionExecutor : TimedInteractionExecutor
         if (_button is not null) _button.Interactable = !_disableButtonDuring;
     }
 
+    public override void Cancel()
+    {
+        base.Cancel();
+        if (_button is not null) _button.Interactable = true;
+    }
+
     protected override void OnEnd(object? sender, EventArgs e)
     {
         base.OnEnd(sender, e);

@@ -23,13 +23,33 @@ public class InteractionExecutor : AInteractionExecutor, IDisposable
         _subscribed = true;
     }
 
-    protected override void OnDestroy() => Dispose();
+    protected override void OnDestroy()
+    {
+        Cancel();
+        Dispose();
+    }
 
     public virtual void Dispose()
     {
         if (!_subscribed) return;
         _subscribed = false;
         SignalBus.Unsubscribe<InputSignals.ClickSignal>(OnClick);
+    }
+
+    /// <summary>
+    /// Stops the run for good, as when its level ends: running steps that can be cut short are,
+    /// the queued ones are forgotten, and no step of this run starts afterwards (not even those
+    /// marked to run on interruption).
+    /// </summary>
+    public virtual void Cancel()
+    {
+        var wasRunning = CurrentInteraction is not null || InteractionQueue.Count > 0;
+        if (CurrentInteraction is not null) CurrentInteraction.InteractionComplete -= OnCurrentComplete;
+        CurrentInteraction = null;
+        InteractionQueue.Clear();
+        foreach (var i in Interactions.ToList())
+            if (i.IsRunning && i is IInterruptable x) x.Interrupt();
+        if (wasRunning) OnFinish();
     }
 
     public virtual void OnClick(InputSignals.ClickSignal click)

@@ -44,6 +44,16 @@ public class TimedInteractionExecutor : InteractionExecutor, IInjectActor
         counter.StartProgress(Time);
     }
 
+    /// <summary>Also forgets the timer: its counter is stopped and its end runs no result step.</summary>
+    public override void Cancel()
+    {
+        var counter = RunningCounter;
+        UnsubscribeEvents();
+        RunningCounter = null;
+        counter?.StopProgress();
+        base.Cancel();
+    }
+
     protected virtual void SubscribeEvents()
     {
         if (RunningCounter is null) return;

@@ -1,16 +1,16 @@
-using Quorvel.Platform.Engine;
+using Quorvel.Game.Framework;
 using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.Interactions.General;
 
-/// <summary>Closes the game (what is pending is saved on the way out).</summary>
+/// <summary>Closes the game, saving what is kept between runs first.</summary>
 public sealed class QuitGameInteraction : AInteraction
 {
-    [Inject] private EngineContext _engine = null!;
+    [Inject] private GameQuit _quit = null!;
 
     public override void Interact()
     {
-        _engine.Backend.Window.Close();
+        _quit.Quit();
         OnInteractionComplete();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Game.Actors;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Traits;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
@@ -27,6 +28,8 @@ public sealed class SightCone : GameSignalListener
     [SerializeField] private Color _alarm = new(1f, 0.3f, 0.37f, 0.38f);
 
     [SerializeField] private ShapeRenderer? _cone;
+
+    [Inject(Optional = true)] private Settings.PlayerSettings? _settings = null;
 
     [SerializeField] private GameObject? _marker;
 
@@ -55,6 +58,7 @@ public sealed class SightCone : GameSignalListener
         RaisingSuspicion = SeesPlayer && (_player!.GetComponent<EntityTraits>()?.HasTrait(_watchedTrait) ?? false);
         _marker?.SetActive(RaisingSuspicion);
         _cone.Color = SeesPlayer ? _alarm : _calm;
+        AlarmPattern.Apply(_cone, SeesPlayer, _settings);
         var range = facing == FacingDirection.Front ? _distance * (1 - _frontReduction) : _distance;
         const float near = 0.12f;
         const float far = 0.55f;

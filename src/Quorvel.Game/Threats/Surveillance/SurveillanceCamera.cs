@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
@@ -10,8 +12,15 @@ namespace Quorvel.Game.Threats.Surveillance;
 /// Watches a region of a floor: characters whose tag it watches are noticed when they enter its
 /// viewing area, and each frame a ray from the camera decides what it actually sees.
 /// </summary>
+/// <remarks>
+/// It judges only while the level is being played: paused, caught or after a win it sees nothing
+/// (what it saw is let go), so it can neither end a game that is over nor catch a paused player.
+/// Turned off, it also hides its alert marker.
+/// </remarks>
 public sealed class SurveillanceCamera : GameSignalListener
 {
+    [Inject] private GameFSM _gameFSM = null!;
+
     public GameObject? SurveillanceArea;
 
     public GameObject? AlertGO;
@@ -57,6 +66,8 @@ public sealed class SurveillanceCamera : GameSignalListener
     {
         Enabled = false;
         SurveillanceArea?.SetActive(false);
+        AlertGO?.SetActive(false);
+        LoseAll();
     }
 
     /// <summary>
@@ -67,9 +78,8 @@ public sealed class SurveillanceCamera : GameSignalListener
     public void Redirect(GameObject? area)
     {
         if (area == SurveillanceArea) return;
-        foreach (var c in InRange.ToList()) VisibilityLost(c);
         InRange.Clear();
-        foreach (var t in Visible.Keys.ToList()) Forget(t);
+        LoseAll();
         AlertGO?.SetActive(false);
         SurveillanceArea?.SetActive(false);
         SurveillanceArea = area;
@@ -78,6 +88,9 @@ public sealed class SurveillanceCamera : GameSignalListener
         relay.Camera = this;
         area.SetActive(Enabled);
     }
+
+    /// <summary>Whether the game is being played, the only time the camera judges what it sees.</summary>
+    private bool InPlay => _gameFSM is null || (_gameFSM.CurrentState == GameStates.Game && !_gameFSM.IsPaused);
 
     internal void AreaEnter(Collider2D other)
     {
@@ -88,13 +101,19 @@ public sealed class SurveillanceCamera : GameSignalListener
     internal void AreaExit(Collider2D other)
     {
         InRange.Remove(other);
-        if (Enabled && Array.IndexOf(Targets, other.GameObject.Tag) >= 0 && AlertGO is not null) AlertGO.SetActive(false);
+        // Hiding is always right: a camera turned off must not keep its marker on.
+        if (Array.IndexOf(Targets, other.GameObject.Tag) >= 0 && AlertGO is not null) AlertGO.SetActive(false);
         VisibilityLost(other);
     }
 
     protected override void OnUpdate()
     {
         if (!Enabled) return;
+        if (!InPlay)
+        {
+            LoseAll();
+            return;
+        }
         _scratch.Clear();
         _scratch.AddRange(InRange);
         var world = GameObject.Scene.GetSystem<PhysicsWorld2D>();
@@ -125,14 +144,22 @@ public sealed class SurveillanceCamera : GameSignalListener
         target?.OnSurveillanceStart(this);
     }
 
+    /// <summary>Lets go of everything seen, telling the behaviours, so a later sighting starts afresh.</summary>
+    private void LoseAll()
+    {
+        if (Visible.Count == 0) return;
+        foreach (var (t, target) in Visible.ToList())
+        {
+            target?.OnSurveillanceLost(this);
+            foreach (var b in Behaviours) b.OnSurveillanceLost(t);
+        }
+        Visible.Clear();
+    }
+
     private void VisibilityLost(Collider2D? c)
     {
         if (c is null) return;
-        Forget(c.AttachedRigidbody?.Transform ?? c.Transform);
-    }
-
-    private void Forget(Transform t)
-    {
+        var t = c.AttachedRigidbody?.Transform ?? c.Transform;
         if (!Visible.TryGetValue(t, out var target)) return;
         target?.OnSurveillanceLost(this);
         foreach (var b in Behaviours) b.OnSurveillanceLost(t);

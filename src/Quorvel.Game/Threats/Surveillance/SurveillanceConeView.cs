@@ -1,4 +1,5 @@
 using Quorvel.Game.Framework;
+using Quorvel.Platform.IoC;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Scene;
@@ -11,6 +12,8 @@ public sealed class SurveillanceConeView : GameSignalListener
     [SerializeField] private SurveillanceCamera? _camera;
 
     [SerializeField] private ShapeRenderer? _cone;
+
+    [Inject(Optional = true)] private Settings.PlayerSettings? _settings = null;
 
     [SerializeField] private Color _calm = new(0.7f, 0.85f, 1f, 0.13f);
 
@@ -29,5 +32,6 @@ public sealed class SurveillanceConeView : GameSignalListener
     {
         if (_camera is null || _cone is null) return;
         _cone.Color = !_camera.Enabled ? _off : _camera.IsWatching ? _alarm : _calm;
+        AlarmPattern.Apply(_cone, _camera.Enabled && _camera.IsWatching, _settings);
     }
 }

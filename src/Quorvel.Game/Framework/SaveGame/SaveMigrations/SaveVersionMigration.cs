@@ -5,8 +5,11 @@ namespace Quorvel.Game.Framework.SaveGame.SaveMigrations;
 
 /// <summary>
 /// Reads the save format version at start-up and brings older saves to the current one: format 0
-/// is converted by the owners of the data (through <see cref="MigrateSignal"/>), any other unknown
-/// version is dropped. The current version is written afterwards in every case.
+/// is converted by the owners of the data (through <see cref="MigrateSignal"/>). A save of any
+/// other version (a newer build's, a negative number) or one whose version cannot be read is not
+/// destroyed: its scores, checkpoint and level progress are kept aside (under their keys +
+/// ".unreadable") with a message saying so, and the game starts them afresh. The current version
+/// is written afterwards in every case. Nothing that goes wrong here stops the start.
 /// </summary>
 public sealed class SaveVersionMigration
 {
@@ -14,7 +17,7 @@ public sealed class SaveVersionMigration
     public const string VERSION_KEY = "VersionKey";
     public const int VERSION = 1;
 
-    /// <summary>What a drop removes: scores, checkpoint and level progress. Options, tutorial and the event cache stay.</summary>
+    /// <summary>What an unknown version sets aside: scores, checkpoint and level progress. Options, tutorial and the event cache stay.</summary>
     public const SaveType DROPPED_TYPES = SaveType.Score | SaveType.Checkpoint | SaveType.LevelsUnlocked;
 
     private readonly SaveSystem _saveSystem;
@@ -48,13 +51,13 @@ public sealed class SaveVersionMigration
             Log.Error("Error while loading version! All save data will be dropped!\n " + e.Message + "\n" + e.StackTrace);
             if (readingRecord && strategy.SetAside(VERSION_NAME) is { } keptAs)
                 Log.Warning($"The unreadable version record is kept under {keptAs}.");
-            DeleteOldData();
+            Guarded(() => KeepOldDataAside());
         }
         finally
         {
             var record = new SaveData();
             record.Data[VERSION_KEY] = VERSION;
-            strategy.Save(VERSION_NAME, record);
+            Guarded(() => strategy.Save(VERSION_NAME, record));
         }
     }
 
@@ -71,19 +74,49 @@ public sealed class SaveVersionMigration
                 DeleteOldData();
                 return;
             default:
-                DeleteOldData();
+                var versionKept = _saveSystem.GetSaveStrategy(SaveType.Version).SetAside(VERSION_NAME);
+                var kept = KeepOldDataAside();
+                Log.Warning($"The saves are in format {oldVersion}, which this build of the game does not know (it reads format {VERSION} and older)"
+                    + (oldVersion > VERSION ? ", perhaps from a newer build" : "")
+                    + $". Scores, level progress and the checkpoint start afresh; the {kept} stored record(s) of them are kept, not deleted, under their keys + \".unreadable\""
+                    + (versionKept is null ? "." : $", and the version record under {versionKept}."));
                 return;
         }
     }
 
     /// <summary>
-    /// Drops the stored scores, checkpoint and level progress and saves them again from what the
-    /// services hold in memory. Stored text that cannot be read is kept aside first, never destroyed.
+    /// Replaces the stored scores, checkpoint and level progress by what the services hold in
+    /// memory (after a format 0 conversion). Stored text that cannot be read is kept aside first,
+    /// and a record whose owner fails to write keeps its old text, so nothing is destroyed.
     /// </summary>
     public void DeleteOldData()
     {
         _saveSystem.SetAsideUnreadable(DROPPED_TYPES);
-        _saveSystem.DeleteWithoutBroadcast(DROPPED_TYPES);
-        _saveSystem.Save(DROPPED_TYPES);
+        _saveSystem.Replace(DROPPED_TYPES);
+    }
+
+    /// <summary>Keeps every stored record of scores, checkpoint and level progress aside, readable or not, then saves them from memory; returns how many were kept.</summary>
+    public int KeepOldDataAside()
+    {
+        var kept = 0;
+        using (_saveSystem.BeginBatch())
+        {
+            foreach (var t in DROPPED_TYPES.Expand())
+                if (_saveSystem.GetSaveStrategy(t).SetAside(t.RecordName()) is not null) kept++;
+            _saveSystem.Save(DROPPED_TYPES);
+        }
+        return kept;
+    }
+
+    private static void Guarded(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"The saves could not be brought up to date: {e.GetType().Name}: {e.Message}");
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Quorvel.Game.Framework.SaveGame.SaveStrategies;
 
 /// <summary>
 /// Keeps each record as Base64 text in the preferences store under <see cref="Prefix"/> + "." + name.
-/// It never flushes the store; the store persists on its own schedule.
+/// The store writes each change through at once; the save system groups the records of one call into one write.
 /// </summary>
 public sealed class PlayerPrefsStrategy : ISaveStrategy
 {

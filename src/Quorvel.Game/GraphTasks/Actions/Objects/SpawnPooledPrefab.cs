@@ -34,7 +34,12 @@ public class SpawnPooledPrefab : ActionTask
             EndAction(false);
             return;
         }
-        _spawned = _pool.TakeFromPool();
+        if (_pool.TakeFromPool() is not { } spawned)
+        {
+            EndAction(false);
+            return;
+        }
+        _spawned = spawned;
         if (SpawnPoint.Value is { } point)
         {
             _spawned.Transform.Position = point.Position;

@@ -6,8 +6,12 @@ using Quorvel.Platform.Skeletal;
 namespace Quorvel.Game.GraphTasks.Conditions.Animations;
 
 /// <summary>True once each time a skeleton's animation passes a user event of the given name.</summary>
+/// <remarks>It listens to the skeleton only while the graph watches it, so a stopped graph leaves nothing behind on the skeleton.</remarks>
 public sealed class SpineAnimationEvent : ConditionTask<Transform>
 {
+    private AnimationState? _state;
+    private bool _listening;
+
     public SkeletonEventName SpineEvent = new();
 
     public override string Info => "Event " + SpineEvent.EventName;
@@ -16,9 +20,22 @@ public sealed class SpineAnimationEvent : ConditionTask<Transform>
     {
         var own = SpineEvent.SpineAnimation.Value;
         var skeleton = own?.AnimationState is not null ? own : AgentObject?.GetComponentInChildren<SkeletonAnimation>(true);
-        if (skeleton?.AnimationState is not { } state) return "no skeleton to listen to";
-        state.Event += OnEvent;
-        return null;
+        _state = skeleton?.AnimationState;
+        return _state is null ? "no skeleton to listen to" : null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_state is null || _listening) return;
+        _state.Event += OnEvent;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_state is null || !_listening) return;
+        _state.Event -= OnEvent;
+        _listening = false;
     }
 
     protected override bool OnCheck() => false;
