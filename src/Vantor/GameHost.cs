@@ -133,6 +133,7 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    CompletedLevels = _options.Completed,
                     WindowModeGiven = _options.Fullscreen,
                     ServiceAddress = _options.Service,
                 });
@@ -154,6 +155,11 @@ public sealed class GameHost
                 if (_options.Level is { } level && level >= count)
                 {
                     _errors.WriteLine($"vantor: --level {level}: there is no such level; the game has {count} (0 to {count - 1})");
+                    return EXIT_USAGE;
+                }
+                if (_options.Completed is { } completed && completed > count)
+                {
+                    _errors.WriteLine($"vantor: --completed {completed}: the game has only {count} levels");
                     return EXIT_USAGE;
                 }
                 return Loop(boot, backend, script, startWatch);

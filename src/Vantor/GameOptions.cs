@@ -19,6 +19,7 @@ public sealed class GameOptions
                                 on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
                                 on macOS)
           --level N             start level N directly in play (a QA shortcut)
+          --completed N         count levels 0 to N-1 as won in the data folder (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
@@ -52,6 +53,8 @@ public sealed class GameOptions
     public string? DataDir { get; private set; }
 
     public int? Level { get; private set; }
+
+    public int? Completed { get; private set; }
 
     public string? Script { get; private set; }
 
@@ -105,6 +108,7 @@ public sealed class GameOptions
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--completed": o.Completed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
                     case "--service":
                         var service = Next();
@@ -129,6 +133,11 @@ public sealed class GameOptions
         if (o.Level is < 0)
         {
             error = "--level must be 0 or more";
+            return null;
+        }
+        if (o.Completed is < 0)
+        {
+            error = "--completed must be 0 or more";
             return null;
         }
         if (o.Headless && o.Screenshot is not null)

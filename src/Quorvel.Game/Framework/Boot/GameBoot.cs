@@ -97,6 +97,8 @@ public sealed class GameBoot : IDisposable
         var first = Engine.Frame == 0;
         Engine.Step();
         if (!first) return;
+        // The stored progress has loaded with the first frame; the shortcut adds to it.
+        if (Options.CompletedLevels is { } completed) Container.Resolve<GameMechanics.GameKnowledge>().MarkCompleted(completed);
         if (Options.StartLevel is { } level) StartLevel(level);
         foreach (var step in Container.ResolveAll<IBootStep>())
         {
