@@ -118,6 +118,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         DrawTexturePro(handle, new Rectangle(source.X, sy, source.Width, sh), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), origin, rotation, tint.ToRaylib());
     }
 
+    public void DrawSprites(ITexture texture, Rect source, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        if (texture is not CachedTexture { IsLoaded: true } cached)
+        {
+            foreach (ref readonly var s in sprites) DrawTexture(texture, source, s.Dest, s.Origin, s.Rotation, s.Tint);
+            return;
+        }
+        var handle = cached.Handle;
+        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
+        foreach (ref readonly var s in sprites)
+            DrawTexturePro(handle, src, new Rectangle(s.Dest.X, s.Dest.Y, s.Dest.Width, s.Dest.Height), s.Origin, s.Rotation, s.Tint.ToRaylib());
+    }
+
     public void DrawRect(Rect dest, Color color) => DrawRectangleRec(ToRectangle(dest), color.ToRaylib());
 
     public void DrawRectRounded(Rect dest, float radius, Color color)
@@ -326,8 +339,21 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     private RaylibFont FaceOf(IFont font) => font as RaylibFont ?? _regular;
 
+    private char[] _spaced = [];
+
+    // The font's no-break spaces have no advance in Raylib, so French « … » and the space before
+    // : ; ! ? would vanish; line breaking is done before drawing, so a plain space draws them right.
     private void Encode(ReadOnlySpan<char> line)
     {
+        if (line.IndexOfAny('\u00a0', '\u202f') >= 0)
+        {
+            if (_spaced.Length < line.Length) _spaced = new char[Math.Max(line.Length, _spaced.Length * 2)];
+            line.CopyTo(_spaced);
+            var copy = _spaced.AsSpan(0, line.Length);
+            copy.Replace('\u00a0', ' ');
+            copy.Replace('\u202f', ' ');
+            line = copy;
+        }
         var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
         if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         var written = Encoding.UTF8.GetBytes(line, _utf8);

@@ -62,6 +62,13 @@ public class UICanvas : StatePanel
     /// <summary>Makes the graphic's current colour the one fades return it to (after code tinted it).</summary>
     public void UpdateMaskableGraphic(Graphic graphic) => _originalColors[graphic] = graphic.Color;
 
+    /// <summary>Colours a graphic and tells the screen it belongs to, so a later fade keeps the colour.</summary>
+    public static void Recolor(Graphic graphic, Color color)
+    {
+        graphic.Color = color;
+        graphic.GetComponentInParent<UICanvas>()?.UpdateMaskableGraphic(graphic);
+    }
+
     protected override void BeforeShow()
     {
         if (_canvas is not null) _canvas.Enabled = true;

@@ -46,6 +46,9 @@ public sealed class NullRenderBackend(int width, int height) : IRenderBackend
 
     public long FrameDrawCalls { get; private set; }
 
+    /// <summary>Copies drawn through <see cref="DrawSprites"/> (particles), counted over the run.</summary>
+    public long SpritesDrawn { get; private set; }
+
     private long _frameStart;
 
     public void BeginFrame(Color clear) => _frameStart = DrawCalls;
@@ -55,6 +58,12 @@ public sealed class NullRenderBackend(int width, int height) : IRenderBackend
     public ITexture? GetTexture(Sprite sprite, int pixelWidth, int pixelHeight) => _texture;
 
     public void DrawTexture(ITexture texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint) => DrawCalls++;
+
+    public void DrawSprites(ITexture texture, Rect source, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        DrawCalls++;
+        SpritesDrawn += sprites.Length;
+    }
 
     public void DrawRect(Rect dest, Color color) => DrawCalls++;
 

@@ -29,6 +29,15 @@ public interface IRenderBackend
     /// <summary>Draws the <paramref name="source"/> part of a texture (negative width or height mirrors) into <paramref name="dest"/>, rotated clockwise by <paramref name="rotation"/> degrees about <paramref name="origin"/> (pixels from the destination's top-left).</summary>
     void DrawTexture(ITexture texture, Rect source, Rect dest, Vector2 origin, float rotation, Color tint);
 
+    /// <summary>
+    /// Draws the same part of one texture many times (particles). The default draws them one by
+    /// one; a backend that can batch overrides it.
+    /// </summary>
+    void DrawSprites(ITexture texture, Rect source, ReadOnlySpan<SpriteInstance> sprites)
+    {
+        foreach (ref readonly var s in sprites) DrawTexture(texture, source, s.Dest, s.Origin, s.Rotation, s.Tint);
+    }
+
     void DrawRect(Rect dest, Color color);
 
     void DrawRectRounded(Rect dest, float radius, Color color);

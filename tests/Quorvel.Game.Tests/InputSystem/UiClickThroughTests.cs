@@ -16,7 +16,9 @@ public sealed class UiClickThroughTests
         run.ClickControl("PlayButton");
         run.Seconds(0.5f);
         Assert.Equal(GameStates.LevelMap, fsm.CurrentState);
-        run.ClickControl("PlayLevel0");
+        run.ClickControl("Level0");
+        run.Seconds(0.2f);
+        run.ClickControl("StartButton");
         run.Seconds(0.5f);
         Assert.Equal(GameStates.Game, fsm.CurrentState);
         var start = run.Player.Transform.Position;

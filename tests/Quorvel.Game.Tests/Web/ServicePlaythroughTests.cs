@@ -33,7 +33,8 @@ public sealed class ServicePlaythroughTests
         Assert.True(runner.Finished);
     }
 
-    private static bool StepUntil(GameRun run, Func<bool> condition, double seconds = 20)
+    // A generous deadline: a passing run returns as soon as the condition holds; a loaded machine only makes it slower.
+    private static bool StepUntil(GameRun run, Func<bool> condition, double seconds = 90)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)

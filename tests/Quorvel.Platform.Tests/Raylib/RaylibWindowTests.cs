@@ -176,6 +176,36 @@ public sealed class RaylibWindowTests
         AssertColor(bmp, 230, 490, SKColors.White, "nothing below the pivot");
     }
 
+    [DisplayFact]
+    public void ParticlesAreDrawnAsTintedSpritesAtTheirPlaces()
+    {
+        const string white = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\" fill=\"#ffffff\"/></svg>";
+        var shot = Path.Combine(_shotFolder, "particles", "scene.png");
+        using (var backend = Open())
+        {
+            var engine = new Engine.GameEngine(backend, fixedDelta: 1f / 60);
+            var scene = engine.Scene;
+            var cam = scene.CreateObject("Main Camera").AddComponent<Camera>();
+            cam.OrthographicSize = 2.7f;
+            cam.BackgroundColor = new Color(0, 0, 0);
+            var go = scene.CreateObject("sparks");
+            go.Transform.Position = new Vector3(-2, 1, 0);
+            var ps = go.AddComponent<Quorvel.Platform.Particles.ParticleSystem>();
+            ps.Sprite = new Sprite { Key = "t/white", Svg = white };
+            ps.Emitter = new Quorvel.Platform.Particles.ParticleEmitter
+            {
+                Duration = 0, Bursts = [new Quorvel.Platform.Particles.ParticleBurst(0, 3)], Speed = new(0, 0), StartSize = new(0.6f, 0.6f), Lifetime = new(10, 10),
+                ColorOverLife = [new Quorvel.Platform.Particles.ColorKey(0, new Color(0, 1, 0)), new Quorvel.Platform.Particles.ColorKey(1, new Color(0, 1, 0))],
+            };
+            ps.Play();
+            for (var i = 0; i < 3; i++) engine.Step();
+            Assert.True(backend.Renderer.SaveScreenshot(shot));
+        }
+        using var bmp = SKBitmap.Decode(shot);
+        AssertColor(bmp, 280, 170, new SKColor(0, 255, 0), "the particles, tinted by their colour over life, centred on the emitter");
+        AssertColor(bmp, 280, 215, SKColors.Black, "nothing beyond their size");
+    }
+
     private static void Add(SceneGraph scene, string name, Sprite sprite, Vector3 position, int order)
     {
         var go = scene.CreateObject(name);
@@ -202,6 +232,9 @@ public sealed class RaylibWindowTests
         Assert.InRange(doubled.X / one.X, 1.8f, 2.2f);
         Assert.True(r.MeasureText(r.BoldFont, "Größe", 20).X > one.X, "bold is wider");
         Assert.Equal(new Vector2(0, 20 * RaylibRenderer.LINE_HEIGHT), r.MeasureText(r.DefaultFont, "", 20));
+        // French sets a no-break space before « : » and inside « … »; it must take room like a space.
+        Assert.Equal(r.MeasureText(r.DefaultFont, "Mission accomplie !", 20).X, r.MeasureText(r.DefaultFont, "Mission accomplie\u00a0!", 20).X, 2);
+        Assert.Equal(r.MeasureText(r.DefaultFont, "« Oui »", 20).X, r.MeasureText(r.DefaultFont, "«\u202fOui\u202f»", 20).X, 2);
     }
 
     [DisplayFact]

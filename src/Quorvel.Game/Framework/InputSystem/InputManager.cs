@@ -146,9 +146,7 @@ public sealed class InputManager : ITickable
             _signalBus.Fire(new InputSignals.ObjectClickSignal(_uiHits[0], p, w));
             return true;
         }
-        var hit = _probe.WorldAt(w, _settings.ClickableMask);
-        if (hit is null) return false;
-        var clickable = hit.GetComponentInChildren<IClickable>();
+        var clickable = _probe.ClickableAt(w, _settings.ClickableMask);
         if (clickable is not Component c) return false;
         _signalBus.Fire(new InputSignals.ObjectClickSignal(c.GameObject, p, w));
         return clickable.ConsumeClick(new InputSignals.ClickSignal(p, w));

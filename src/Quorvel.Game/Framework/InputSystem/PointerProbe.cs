@@ -10,6 +10,7 @@ public sealed class PointerProbe(SceneGraph scene)
 {
     private readonly SceneGraph _scene = scene;
     private readonly List<RaycastResult> _hits = [];
+    private readonly Collider2D[] _overlaps = new Collider2D[16];
 
     /// <summary>Fills <paramref name="into"/> with the user-interface elements under a screen point, topmost first.</summary>
     public void UiUnder(Vector2 screen, List<GameObject> into)
@@ -26,4 +27,20 @@ public sealed class PointerProbe(SceneGraph scene)
 
     /// <summary>The object of the collider at a world point on the layers of <paramref name="mask"/>, if any.</summary>
     public GameObject? WorldAt(Vector2 world, int mask) => _scene.Physics().OverlapPoint(world, mask)?.GameObject;
+
+    /// <summary>
+    /// The first clickable at a world point on the layers of <paramref name="mask"/>: a character
+    /// standing inside a room's or a network's area is still the one clicked.
+    /// </summary>
+    public IClickable? ClickableAt(Vector2 world, int mask)
+    {
+        var n = _scene.Physics().OverlapPoint(world, _overlaps, mask);
+        IClickable? found = null;
+        for (var i = 0; i < n; i++)
+        {
+            found ??= _overlaps[i].GameObject.GetComponentInChildren<IClickable>();
+            _overlaps[i] = null!;
+        }
+        return found;
+    }
 }

@@ -103,8 +103,11 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<Settings.PlayerSettings>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Settings.DisplaySettingsApplier>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<CheckpointSystem>().AsSingle().NonLazy();
+        // Before the game-over rules: the report is taken when suspicion fills up, before the catch halts the action under way.
+        Container.BindInterfacesAndSelfTo<BustReport>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<GameOverRules>().AsSingle();
         Container.BindInterfacesAndSelfTo<Suspicion>().AsSingle();
+        Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
@@ -137,6 +140,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }

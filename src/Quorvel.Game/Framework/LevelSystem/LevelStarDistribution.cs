@@ -6,11 +6,11 @@ namespace Quorvel.Game.Framework.LevelSystem;
 /// <summary>The star limits of one level: time, suspicion and efficiency.</summary>
 public sealed class LevelStarDistribution
 {
-    [SerializeField] private StarDistributionFloat _starTime = new(60, 90, 150);
+    [SerializeField, StarDistribution] private StarDistributionFloat _starTime = new(60, 90, 150);
 
-    [SerializeField] private StarDistributionFloat _starSuspicion = new(0.2f, 0.5f, 0.99f);
+    [SerializeField, StarDistribution] private StarDistributionFloat _starSuspicion = new(0.2f, 0.5f, 0.99f);
 
-    [SerializeField] private StarDistributionInt _starEfficency = new(3, 5, 8);
+    [SerializeField, StarDistribution] private StarDistributionInt _starEfficency = new(3, 5, 8);
 
     public StarDistributionFloat StarTime => _starTime;
 

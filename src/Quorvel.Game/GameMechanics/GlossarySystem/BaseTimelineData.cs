@@ -1,3 +1,6 @@
+using Quorvel.Game.GameMechanics.MissionBreakdown;
+using Quorvel.Platform.Scene;
+
 namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A recorded step: when it happened, whether the breakdown hides it, and its entry.</summary>
@@ -12,4 +15,6 @@ public abstract class BaseTimelineData(float time, bool omit, IEntry entry) : IT
     public bool Omit => _omit;
 
     public IEntry Entry => _entry;
+
+    public abstract GameObject? AcceptMissionBreakdownView(MissionBreakdownView view);
 }

@@ -1,3 +1,6 @@
+using Quorvel.Game.GameMechanics.MissionBreakdown;
+using Quorvel.Platform.Scene;
+
 namespace Quorvel.Game.GameMechanics.GlossarySystem;
 
 /// <summary>A hotspot step, with the name of the object that recorded it.</summary>
@@ -6,4 +9,6 @@ public sealed class HotspotTimelineData(float time, bool omit, IEntry entry, str
     private readonly string _name = name;
 
     public string Name => _name;
+
+    public override GameObject? AcceptMissionBreakdownView(MissionBreakdownView view) => view.AddStepVisit(this);
 }

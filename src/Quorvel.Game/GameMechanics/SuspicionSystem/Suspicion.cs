@@ -3,6 +3,7 @@ using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Platform.IoC;
 using Quorvel.Platform.Logging;
+using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
@@ -53,9 +54,25 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
         }
     }
 
+    /// <summary>What last raised suspicion during play (a character, a camera, a place); the busted screen names it.</summary>
+    public GameObject? LastRaisedBy { get; private set; }
+
     public void RaiseSuspicion(float value) => Level = _level + value;
 
-    public void RaiseSuspicionAlert(int alertLevel)
+    /// <summary>Raises suspicion and remembers who or what did.</summary>
+    public void RaiseSuspicion(float value, GameObject? by)
+    {
+        NoteWitness(by, value);
+        Level = _level + value;
+    }
+
+    /// <summary>Remembers what saw the player, for a catch that does not go through suspicion (a camera).</summary>
+    public void NoteWitness(GameObject? by, float raise = 1)
+    {
+        if (by is not null && raise > 0 && _gameFSM.CurrentState == GameStates.Game) LastRaisedBy = by;
+    }
+
+    public void RaiseSuspicionAlert(int alertLevel, GameObject? by = null)
     {
         if (_settings.AlertLevels.Count == 0)
         {
@@ -63,6 +80,7 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
             return;
         }
         var index = Math.Clamp(alertLevel, 0, _settings.AlertLevels.Count - 1);
+        NoteWitness(by, _settings.AlertLevels[index]);
         Level = _level + _settings.AlertLevels[index];
     }
 
@@ -82,6 +100,7 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
     {
         _level = 0;
         MaxLevel = 0;
+        LastRaisedBy = null;
     }
 
     private void OnStateChanged(StateChangedSignal<GameStates> s)
@@ -89,6 +108,7 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
         if (s.State != GameStates.LevelMap) return;
         _level = 0;
         MaxLevel = 0;
+        LastRaisedBy = null;
     }
 
     public void Dispose()

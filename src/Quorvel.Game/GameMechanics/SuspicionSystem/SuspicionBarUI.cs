@@ -2,14 +2,16 @@ using System.Numerics;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.GameMechanics.StarSystem;
+using Quorvel.Game.UI;
 using Quorvel.Platform.IoC;
+using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Scene;
 using Quorvel.Platform.UI;
 using Star = Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType;
 
 namespace Quorvel.Game.GameMechanics.SuspicionSystem;
 
-/// <summary>The suspicion bar: the current value, a warning icon above 0.6, and star markers that go as stars are lost.</summary>
+/// <summary>The suspicion bar: the current value, a warning icon above 0.6, and star markers that fade as stars are lost.</summary>
 public sealed class SuspicionBarUI : GameSignalListener
 {
     [Inject] private LevelManager _levelManager = null!;
@@ -73,11 +75,19 @@ public sealed class SuspicionBarUI : GameSignalListener
         rt.AnchoredPosition = new Vector2(0, rt.AnchoredPosition.Y);
     }
 
+    /// <summary>How a lost star's marker shows: faded, so the player still sees where it was.</summary>
+    public const float LOST_ALPHA = 0.2f;
+
     private void SetMarkers(bool gold, bool silver, bool bronze)
     {
-        _goldStar?.GameObject.SetActive(gold);
-        _silverStar?.GameObject.SetActive(silver);
-        _bronzeStar?.GameObject.SetActive(bronze);
+        Mark(_goldStar, gold);
+        Mark(_silverStar, silver);
+        Mark(_bronzeStar, bronze);
+    }
+
+    private static void Mark(UIStar? star, bool held)
+    {
+        if (star?.GetComponent<Image>() is { } image) UICanvas.Recolor(image, Color.White.WithAlpha(held ? 1 : LOST_ALPHA));
     }
 
     private void OnSuspicionChanged(SuspicionChangedSignal s)

@@ -9,7 +9,7 @@ public sealed class SurveillanceInstantGameOver : Behaviour, ISurveillanceBehavi
 {
     [Inject] private Suspicion _suspicion = null!;
 
-    public void OnSurveillanceStart(Transform actor) => _suspicion.RaiseSuspicion(100);
+    public void OnSurveillanceStart(Transform actor) => _suspicion.RaiseSuspicion(100, GameObject);
 
     public void OnUnderSurveillance(Transform actor) { }
 

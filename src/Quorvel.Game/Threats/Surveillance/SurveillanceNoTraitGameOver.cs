@@ -11,7 +11,7 @@ public sealed class SurveillanceNoTraitGameOver : TraitGameOver
 
     public override void OnSurveillanceStart(Transform actor)
     {
-        if (TraitsOf(actor) is { } traits && !traits.HasTrait(Trait)) _suspicion.RaiseSuspicion(100);
+        if (TraitsOf(actor) is { } traits && !traits.HasTrait(Trait)) _suspicion.RaiseSuspicion(100, GameObject);
     }
 
     public override void OnUnderSurveillance(Transform actor) => OnSurveillanceStart(actor);

@@ -16,7 +16,7 @@ public sealed class RaiseSuspicion : AContainerActionTask
 
     protected override void OnExecute()
     {
-        _suspicion.RaiseSuspicion(Level.Value);
+        _suspicion.RaiseSuspicion(Level.Value, Agent.GameObject);
         EndAction(true);
     }
 }

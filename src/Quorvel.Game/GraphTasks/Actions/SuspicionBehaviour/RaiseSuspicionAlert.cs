@@ -16,7 +16,7 @@ public sealed class RaiseSuspicionAlert : AContainerActionTask
 
     protected override void OnExecute()
     {
-        _suspicion.RaiseSuspicionAlert(AlertLevel.Value);
+        _suspicion.RaiseSuspicionAlert(AlertLevel.Value, Agent.GameObject);
         EndAction(true);
     }
 }

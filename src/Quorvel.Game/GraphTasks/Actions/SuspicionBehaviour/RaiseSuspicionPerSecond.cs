@@ -19,7 +19,7 @@ public sealed class RaiseSuspicionPerSecond : AContainerActionTask
 
     protected override void OnExecute()
     {
-        _suspicion.RaiseSuspicion(Level.Value * _gameTime.DeltaTime);
+        _suspicion.RaiseSuspicion(Level.Value * _gameTime.DeltaTime, Agent.GameObject);
         EndAction(true);
     }
 }

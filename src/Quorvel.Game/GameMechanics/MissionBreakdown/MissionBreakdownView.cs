@@ -1,0 +1,163 @@
+using Quorvel.Game.Framework;
+using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Platform.Content;
+using Quorvel.Platform.IoC;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
+
+namespace Quorvel.Game.GameMechanics.MissionBreakdown;
+
+/// <summary>
+/// The mission breakdown after a win: one step per exploit of the run in time order (and, when
+/// asked, the hotspot steps that explain something else), each built from its template; the
+/// selected step's title and short text show below, and for an exploit a button opens the
+/// glossary at its entry. The steps are built when the breakdown is entered and destroyed when it
+/// is left for anything but the glossary, so coming back from the glossary keeps the selection.
+/// </summary>
+public sealed class MissionBreakdownView : GameSignalListener
+{
+    [Inject] private ExploitTimeline _exploitTimeline = null!;
+
+    [Inject] private HotspotTimeline _hotspotTimeline = null!;
+
+    [Inject] private GameFSM _gameFSM = null!;
+
+    [Inject] private DiContainer _container = null!;
+
+    [SerializeField] private RectTransform? _stepContainerTransform;
+
+    [SerializeField] private GameObject? _glossaryButton;
+
+    [SerializeField] private Text? _titleText;
+
+    [SerializeField] private Text? _descriptionText;
+
+    [SerializeField] private Prefab? _exploitStepPrefab;
+
+    [SerializeField] private Prefab? _hotspotStepPrefab;
+
+    [SerializeField] private bool _showHotspots;
+
+    private readonly List<IMissionBreakdownStep> _steps = [];
+    private IMissionBreakdownStep? _currentStep;
+
+    /// <summary>The steps shown, in order.</summary>
+    public IReadOnlyList<IMissionBreakdownStep> Steps => _steps;
+
+    public IMissionBreakdownStep? CurrentStep => _currentStep;
+
+    public string TitleShown => _titleText?.Value ?? "";
+
+    public string DescriptionShown => _descriptionText?.Value ?? "";
+
+    public bool GlossaryButtonShown => _glossaryButton is { ActiveSelf: true };
+
+    protected override void Awake() => RegisterGameStateChange();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_gameFSM.CurrentState == GameStates.MissionBreakdown && _steps.Count == 0) InitLevel();
+    }
+
+    protected override void OnGameStateChanged(StateChangedSignal<GameStates> state)
+    {
+        if (state.State == GameStates.MissionBreakdown)
+        {
+            if (_steps.Count == 0) InitLevel();
+        }
+        else if (state.State != GameStates.Glossary)
+        {
+            CleanupLevel();
+        }
+    }
+
+    public void InitLevel()
+    {
+        CleanupLevel();
+        var entries = new List<ITimelineData>(_exploitTimeline.Timeline);
+        if (_showHotspots)
+        {
+            var explained = new HashSet<string>(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID), StringComparer.Ordinal);
+            entries.AddRange(_hotspotTimeline.Timeline.Where(h => !explained.Contains(h.Entry.LocalizationID)));
+        }
+        // A stable sort: on equal times the exploits, which come first, stay first.
+        var ordered = entries.OrderBy(e => e.Time).ToList();
+        foreach (var data in ordered)
+        {
+            if (data.Omit) continue;
+            if (data.AcceptMissionBreakdownView(this)?.GetComponent<IMissionBreakdownStep>() is not { } step) continue;
+            if (_currentStep is null && step.IsExploit) _currentStep = step;
+            ((Component)step).GameObject.Name = "Step" + (_steps.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            step.RegisterOnClick(OnStepClicked);
+            step.RegisterOnClick(UpdateGlossaryButtonVisibility);
+            _steps.Add(step);
+            ((Component)step).GameObject.SetActive(true);
+        }
+        if (_titleText is not null) _titleText.Value = "";
+        if (_descriptionText is not null) _descriptionText.Value = "";
+        _glossaryButton?.SetActive(false);
+        _currentStep?.HandleClick();
+    }
+
+    public GameObject? AddStepVisit(ExploitTimelineData data) => AddStep<MissionBreakdownStepExploit, ExploitTimelineData>(_exploitStepPrefab, data);
+
+    public GameObject? AddStepVisit(HotspotTimelineData data) => AddStep<MissionBreakdownStepHotspot, HotspotTimelineData>(_hotspotStepPrefab, data);
+
+    private GameObject? AddStep<TStep, TData>(Prefab? template, TData data) where TStep : BaseMissionBreakdownStep<TData> where TData : class, ITimelineData
+    {
+        if (template is null || _stepContainerTransform is null) return null;
+        var go = _container.InstantiatePrefab(template, _stepContainerTransform);
+        go.Transform.LocalPosition = default;
+        go.Transform.LocalRotation = 0;
+        var step = go.GetComponent<TStep>();
+        if (step is null)
+        {
+            GameObject.Scene.Destroy(go);
+            return null;
+        }
+        step.Initialize(data);
+        return go;
+    }
+
+    private void OnStepClicked(object? sender, EventArgs e)
+    {
+        if (sender is not IMissionBreakdownStep step) return;
+        if (step != _currentStep)
+        {
+            _currentStep?.Unselect();
+            _currentStep = step;
+        }
+        step.Select();
+        if (_titleText is not null) _titleText.Value = step.Title;
+        if (_descriptionText is not null) _descriptionText.Value = step.Description;
+    }
+
+    private void UpdateGlossaryButtonVisibility(object? sender, EventArgs e)
+    {
+        if (sender is IMissionBreakdownStep step) _glossaryButton?.SetActive(step.IsExploit);
+    }
+
+    /// <summary>Opens the glossary at the selected exploit (the desktop shows it directly; there is no phone to turn).</summary>
+    public void OnGoToGlossary()
+    {
+        if (_currentStep?.Data is not { } data) return;
+        SignalBus.Fire(new GlossaryEntrySignal(data));
+        _gameFSM.SetState(GameStates.Glossary);
+    }
+
+    private void CleanupLevel()
+    {
+        foreach (var step in _steps)
+        {
+            step.UnregisterOnClick(OnStepClicked);
+            step.UnregisterOnClick(UpdateGlossaryButtonVisibility);
+            var go = ((Component)step).GameObject;
+            if (!go.IsDestroyed) GameObject.Scene.Destroy(go);
+        }
+        _steps.Clear();
+        _currentStep = null;
+    }
+}
