@@ -16,14 +16,34 @@ public class WalkthroughTests
         return data;
     }
 
-    /// <summary>Runs a walkthrough as the executable would; its own "state" lines check the outcome.</summary>
+    /// <summary>
+    /// Runs a walkthrough as the executable would; its own "state" lines check the outcome. A
+    /// "levelN-…" script starts in level N; another takes its --level from its "# Run with:" line,
+    /// and any script takes the --completed its "# Run with:" line names.
+    /// </summary>
     public static int Play(string file, string dataDir, string? dump = null)
     {
-        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : "0";
-        var args = new List<string> { "--headless", "--level", level, "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        var path = Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file);
+        var runWith = RunWithOptions(path);
+        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : runWith.GetValueOrDefault("--level", "0");
+        var args = new List<string> { "--headless", "--level", level, "--script", path, "--data-dir", dataDir };
+        if (runWith.TryGetValue("--completed", out var completed)) args.AddRange(["--completed", completed]);
         if (dump is not null) args.AddRange(["--dump", dump]);
         var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         return new GameHost(options).Run();
+    }
+
+    /// <summary>The options with a value on a script's "# Run with: vantor …" line, by name.</summary>
+    private static Dictionary<string, string> RunWithOptions(string path)
+    {
+        const string PREFIX = "# Run with:";
+        var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith(PREFIX, StringComparison.Ordinal));
+        var words = line?[PREFIX.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i + 1 < words.Length; i++)
+            if (words[i].StartsWith("--", StringComparison.Ordinal) && !words[i + 1].StartsWith("--", StringComparison.Ordinal))
+                options[words[i]] = words[i + 1];
+        return options;
     }
 
     [Theory]
