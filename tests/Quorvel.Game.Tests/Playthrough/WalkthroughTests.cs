@@ -18,15 +18,17 @@ public class WalkthroughTests
 
     /// <summary>
     /// Runs a walkthrough as the executable would; its own "state" lines check the outcome. A
-    /// "levelN-…" script starts in level N; another takes its --level from its "# Run with:" line,
-    /// and any script takes the --completed its "# Run with:" line names.
+    /// "levelN-…" script starts in level N, another in the level its "# Run with:" line names, if any
+    /// (else the game starts as a player's does, with the splash); any script takes the --completed
+    /// its "# Run with:" line names.
     /// </summary>
     public static int Play(string file, string dataDir, string? dump = null)
     {
         var path = Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file);
         var runWith = RunWithOptions(path);
-        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : runWith.GetValueOrDefault("--level", "0");
-        var args = new List<string> { "--headless", "--level", level, "--script", path, "--data-dir", dataDir };
+        var args = new List<string> { "--headless", "--script", path, "--data-dir", dataDir };
+        if (file.StartsWith("level", StringComparison.Ordinal)) args.AddRange(["--level", file[5..file.IndexOf('-', StringComparison.Ordinal)]]);
+        else if (runWith.TryGetValue("--level", out var level)) args.AddRange(["--level", level]);
         if (runWith.TryGetValue("--completed", out var completed)) args.AddRange(["--completed", completed]);
         if (dump is not null) args.AddRange(["--dump", dump]);
         var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
@@ -105,11 +107,56 @@ public class WalkthroughTests
     }
 
     [Fact]
+    public void AfterTheRetryFromTheCheckpointTheFirstTwoExploitsAreKeptAndNotCountedTwice()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("level0-checkpoint.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var root = doc.RootElement;
+            var exploits = root.GetProperty("timeline").GetProperty("exploits").EnumerateArray().Select(e => e.GetString()).ToList();
+            Assert.Equal(["glossary_password_storage", "glossary_screen_lock", "glossary_secure_printing", "glossary_visible_information"], exploits);
+            // The two broken-off printouts before the arrest are gone with the attempt they belonged to.
+            Assert.Equal(5, root.GetProperty("lastScore").GetProperty("efficiency").GetInt32());
+            Assert.True(root.GetProperty("checkpoint").GetProperty("exists").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void APlayerWhoStandsStillAtTheStartIsNeitherCaughtNorWins()
     {
         using var run = new GameRun(level: 0);
         run.Seconds(60);
         Assert.Equal(GameStates.Game, run.Resolve<GameFSM>().CurrentState);
         Assert.Equal(0, run.Resolve<GameKnowledge>().LevelsCompleted);
+    }
+
+    [Fact]
+    public void TheCampaignEndsAtTheLevelMapWithEveryStoryLevelWonAndTheLastOneAtItsOwnStars()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("campaign-end.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var root = doc.RootElement;
+            var history = root.GetProperty("history").EnumerateArray().Select(e => e.GetString()).TakeLast(4).ToList();
+            Assert.Equal(["MissionBreakdown", "StoryEnd", "Credits", "LevelMap"], history);
+            var levels = root.GetProperty("levelMap").GetProperty("levels").EnumerateArray().Take(8).ToList();
+            Assert.All(levels, l => Assert.True(l.GetProperty("completed").GetBoolean()));
+            Assert.All(levels.Take(7), l => Assert.Equal("Bronze", l.GetProperty("stars").GetProperty("time").GetString()));
+            Assert.Equal("Gold", levels[7].GetProperty("stars").GetProperty("time").GetString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

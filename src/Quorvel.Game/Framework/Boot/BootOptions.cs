@@ -20,6 +20,9 @@ public sealed class BootOptions
     /// <summary>Count levels 0 … n − 1 as won before anything else happens (a QA shortcut; see <see cref="GameMechanics.GameKnowledge.MarkCompleted"/>).</summary>
     public int? CompletedLevels { get; init; }
 
+    /// <summary>The splash scene shown from the first frame while the main scene is built; none when null.</summary>
+    public string? Splash { get; init; }
+
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
 
