@@ -43,9 +43,43 @@ public sealed class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryHotspotPanelStaysInTheViewAndClearOfTheHud(int width, int height)
+    public void EveryHotspotPanelStaysInTheViewAndClearOfTheHud(int width, int height) => PanelsStayInView(0, width, height);
+
+    [Theory]
+    // the factory, the data centre and the head office, where panels and cards sit on high floors
+    [InlineData(5, 1920, 1080)]
+    [InlineData(6, 1280, 720)]
+    [InlineData(7, 1920, 1080)]
+    [InlineData(7, 1440, 1080)]
+    public void TheLaterJobsPanelsAndCharacterCardsStayInTheViewAndClearOfTheHud(int level, int width, int height)
     {
-        using var run = new GameRun(level: 0, width: width, height: height);
+        PanelsStayInView(level, width, height);
+        using var run = new GameRun(level: level, width: width, height: height);
+        run.Seconds(1);
+        var hud = new[] { RectOf(run, "TopBar"), RectOf(run, "Goal") };
+        var map = run.Boot.Scene.FindFirst<LevelMap>()!;
+        var movement = run.Player.Movement!;
+        foreach (var card in run.Boot.Scene.FindAll<Quorvel.Game.GameMechanics.ActorInformationSystem.ActorInformation>())
+        {
+            // The player stands by the person, as after clicking them, so the view frames their floor.
+            var at = card.Transform.Parent!.Parent!.Position2D;
+            movement.Floor = map.FindFloor(at);
+            movement.TeleportTo(at);
+            run.Seconds(1.5f);
+            card.ShowInformation();
+            run.Boot.Step(2);
+            run.Boot.Scene.GetSystem<UiSystem>().UpdateLayout();
+            var r = ((RectTransform)card.Transform).ScreenRect;
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{card.NameKey}'s card {r} leaves the {width}×{height} view");
+            foreach (var bar in hud)
+                Assert.False(r.Overlaps(bar), $"{card.NameKey}'s card {r} is under the HUD {bar} at {width}×{height}");
+            card.HideInformation();
+        }
+    }
+
+    private static void PanelsStayInView(int level, int width, int height)
+    {
+        using var run = new GameRun(level: level, width: width, height: height);
         var hud = new[] { RectOf(run, "TopBar"), RectOf(run, "Goal") };
         var map = run.Boot.Scene.FindFirst<LevelMap>()!;
         var movement = run.Player.Movement!;
