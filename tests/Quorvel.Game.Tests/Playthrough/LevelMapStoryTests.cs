@@ -13,44 +13,8 @@ namespace Quorvel.Game.Tests.Playthrough;
 /// Continue. On a copy of the content whose level list has a second entry behind level 0, so that
 /// level 0 is the last story level.
 /// </summary>
-public sealed class LevelMapStoryTests(LevelMapStoryTests.TwoLevels content) : IClassFixture<LevelMapStoryTests.TwoLevels>
+public sealed class LevelMapStoryTests(TwoLevels content) : IClassFixture<TwoLevels>
 {
-    /// <summary>The content folder copied, its level list holding level 0 twice.</summary>
-    public sealed class TwoLevels : IDisposable
-    {
-        public TwoLevels()
-        {
-            var source = AssetDatabase.FindContentRoot();
-            Root = Path.Combine(Path.GetTempPath(), "vantor-twolevels-" + Guid.NewGuid().ToString("N"), "content");
-            foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(Root, Path.GetRelativePath(source, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-            // However many levels the game lists, this one has two: level 0 and the training office after it.
-            var game = File.ReadAllText(Path.Combine(Root, "settings/game.json"));
-            var from = game.IndexOf("\"Levels\": [", StringComparison.Ordinal);
-            Rewrite("settings/game.json", game[from..(game.IndexOf(']', from) + 1)], "\"Levels\": [\"levels/level0\", \"levels/level0\"]");
-            var stars = File.ReadAllText(Path.Combine(Root, "settings/level-stars.json"));
-            var first = stars.IndexOf("{ \"_starTime\"", StringComparison.Ordinal);
-            var entry = stars[first..(stars.IndexOf('\n', first))].TrimEnd().TrimEnd(',');
-            Rewrite("settings/level-stars.json", stars[first..(stars.LastIndexOf(']') - 1)].TrimEnd(), entry + ",\n    " + entry);
-        }
-
-        public string Root { get; }
-
-        private void Rewrite(string file, string from, string to)
-        {
-            var path = Path.Combine(Root, file);
-            var text = File.ReadAllText(path);
-            Assert.Contains(from, text);
-            File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
-        }
-
-        public void Dispose() => Directory.Delete(Path.GetDirectoryName(Root)!, true);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
