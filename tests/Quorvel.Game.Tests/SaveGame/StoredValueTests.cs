@@ -69,9 +69,8 @@ public class StoredValueTests
     }
 
     [Theory]
-    // -1: as many levels as the game has
     [InlineData("-5", 0)]
-    [InlineData("2147483647", -1)]
+    [InlineData("2147483647", int.MaxValue)]
     [InlineData("1", 1)]
     public void TheLevelCountIsClampedToTheGamesLevels(string stored, int expected)
     {
@@ -79,8 +78,9 @@ public class StoredValueTests
         try
         {
             using var run = Start(dir, (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", stored)]));
-            if (expected < 0) expected = run.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
-            Assert.Equal(expected, run.Resolve<GameKnowledge>().LevelsCompleted);
+            // int.MaxValue stands for "every level the game has".
+            var levels = run.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
+            Assert.Equal(Math.Min(expected, levels), run.Resolve<GameKnowledge>().LevelsCompleted);
         }
         finally
         {
