@@ -9,7 +9,10 @@ public sealed class CanvasScaler : Scene.Behaviour
 
     public Vector2 ReferenceResolution = new(1920, 1080);
 
-    /// <summary>0 follows the width, 1 the height, values between blend the two (in log space, so 0.5 is the geometric mean).</summary>
+    /// <summary>How the width and the height of the screen make the scale.</summary>
+    public ScreenMatchMode ScreenMatch = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>With <see cref="ScreenMatchMode.MatchWidthOrHeight"/>: 0 follows the width, 1 the height, values between blend the two (in log space, so 0.5 is the geometric mean).</summary>
     public float MatchWidthOrHeight;
 
     /// <summary>The scale of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
@@ -25,7 +28,21 @@ public sealed class CanvasScaler : Scene.Behaviour
         if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenSize.X <= 0 || screenSize.Y <= 0) return 1f;
         var logW = MathF.Log2(screenSize.X / ReferenceResolution.X);
         var logH = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
+        if (ScreenMatch == ScreenMatchMode.Expand) return MathF.Pow(2, MathF.Min(logW, logH));
+        if (ScreenMatch == ScreenMatchMode.Shrink) return MathF.Pow(2, MathF.Max(logW, logH));
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2, logW + (logH - logW) * match);
     }
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>A blend of the width and the height, by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight = 0,
+
+    /// <summary>The canvas is never smaller than the reference resolution: a layout authored for it fits on every screen shape, with room to spare on one side.</summary>
+    Expand = 1,
+
+    /// <summary>The canvas is never larger than the reference resolution in either direction: the layout grows to fill the screen's shorter side.</summary>
+    Shrink = 2,
 }

@@ -31,6 +31,28 @@ public class BreakdownAndCardTests
     }
 
     [Theory]
+    [InlineData(1440, 1080)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    [InlineData(3440, 1440)]
+    public void TheStepsTheDetailsAndContinueKeepApartOnEveryScreenShape(int width, int height)
+    {
+        using var run = new GameRun(level: 0, width: width, height: height);
+        var exploits = run.Resolve<ExploitTimeline>();
+        foreach (var term in new[] { "password-storage", "screen-lock", "clean-desk", "visible-information" })
+            exploits.AddExploit(term, Entry(run, "glossary/" + term), null);
+        var view = Breakdown(run, showHotspots: false);
+        run.Boot.Scene.GetSystem<UiSystem>().UpdateLayout();
+        string[] parts = ["Title", "Steps", "Details", "ContinueButton"];
+        var rects = parts.ToDictionary(p => p, p => ((RectTransform)view.Transform.Find(p)!).ScreenRect);
+        foreach (var (name, r) in rects)
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{name} {r} is off the {width}×{height} screen");
+        for (var i = 0; i < parts.Length; i++)
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(rects[parts[i]].Overlaps(rects[parts[j]]), $"{parts[i]} {rects[parts[i]]} overlaps {parts[j]} {rects[parts[j]]} at {width}×{height}");
+    }
+
+    [Theory]
     [InlineData(false, "Screen lock,Written-down passwords")]
     [InlineData(true, "Screen lock,Coffee machine,Written-down passwords")]
     public void TheStepsFollowTimeSkipOmittedOnesAndListHotspotsOnlyWhenTheyExplainSomethingElse(bool showHotspots, string titles)

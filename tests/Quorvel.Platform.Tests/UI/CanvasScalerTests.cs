@@ -38,6 +38,20 @@ public class CanvasScalerTests
         Assert.Equal(width / 1920f, canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(ScreenMatchMode.Expand, 2520, 1080, 2520, 1080)]
+    [InlineData(ScreenMatchMode.Expand, 1440, 1080, 1920, 1440)]
+    [InlineData(ScreenMatchMode.Expand, 1280, 720, 1920, 1080)]
+    [InlineData(ScreenMatchMode.Shrink, 2520, 1080, 1920, 823)]
+    [InlineData(ScreenMatchMode.Shrink, 1440, 1080, 1440, 1080)]
+    public void ExpandKeepsTheWholeReferenceCanvasOnEveryShapeAndShrinkKeepsWithinIt(ScreenMatchMode mode, int width, int height, int canvasWidth, int canvasHeight)
+    {
+        var scaler = new CanvasScaler { ScreenMatch = mode, MatchWidthOrHeight = 0.5f };
+        var scale = scaler.GetScaleFactor(new Vector2(width, height));
+        Assert.Equal(canvasWidth, width / scale, 0);
+        Assert.Equal(canvasHeight, height / scale, 0);
+    }
+
     [Fact]
     public void ConstantPixelSizeIgnoresTheScreen()
     {
