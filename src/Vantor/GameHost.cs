@@ -133,6 +133,7 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    Tutorials = _options.Tutorials,
                     WindowModeGiven = _options.Fullscreen,
                     ServiceAddress = _options.Service,
                 });

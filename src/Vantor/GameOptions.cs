@@ -18,7 +18,9 @@ public sealed class GameOptions
           --data-dir DIR        where saves live (default: $XDG_DATA_HOME/vantor or ~/.local/share/vantor
                                 on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
                                 on macOS)
-          --level N             start level N directly in play (a QA shortcut)
+          --level N             start level N directly in play (a QA shortcut; tutorial cards
+                                stay off unless N is the training level or --tutorials on)
+          --tutorials on|off    let tutorial cards show in this run or not (nothing stored changes)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
@@ -54,6 +56,9 @@ public sealed class GameOptions
     public int? Level { get; private set; }
 
     public string? Script { get; private set; }
+
+    /// <summary>--tutorials: whether cards may show in this run; null leaves it to the game.</summary>
+    public bool? Tutorials { get; private set; }
 
     public string? Service { get; private set; }
 
@@ -106,6 +111,14 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
+                    case "--tutorials":
+                        o.Tutorials = Next() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new ArgumentException("--tutorials takes on or off"),
+                        };
+                        break;
                     case "--service":
                         var service = Next();
                         if (Quorvel.Game.Web.ServiceAddress.Check(service, out var problem) is null) throw new ArgumentException($"--service: {problem}");

@@ -56,7 +56,8 @@ public class ExitCodeTests
         { "a level that is not JSON", "levels/level0.json", "\"children\": [|\"children\": [[[", "content/levels/level0.json: not valid JSON" },
         { "a graph with a misspelt member", "graphs/guard-patrol.json", "\"blackboard\"|\"blackbored\"", "content/graphs/guard-patrol.json: $.blackbored" },
         { "a main scene with an unknown component", "scenes/main.json", "{ \"type\": \"CoroutineExecutor\" }|{ \"type\": \"NoSuchComponent\" }", "content/scenes/main.json: $" },
-        { "an empty level list", "settings/game.json", "\"Levels\": [\"levels/level0\"]|\"Levels\": []", "the level list is empty" },
+        // The list as a pattern ("~"), so the damage holds however many levels the game has.
+        { "an empty level list", "settings/game.json", "~\"Levels\": \\[[^\\]]*\\]|\"Levels\": []", "the level list is empty" },
     };
 
     [Theory]
@@ -68,8 +69,16 @@ public class ExitCodeTests
         var path = Path.Combine(run.CopyContent(), file);
         var (from, to) = (damage.Split('|')[0], damage.Split('|')[1]);
         var text = File.ReadAllText(path);
-        Assert.Contains(from, text, StringComparison.Ordinal);
-        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+        if (from.StartsWith('~'))
+        {
+            Assert.Matches(from[1..], text);
+            File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(text, from[1..], to));
+        }
+        else
+        {
+            Assert.Contains(from, text, StringComparison.Ordinal);
+            File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+        }
 
         var exit = run.Run("--headless", "--frames", "3");
 

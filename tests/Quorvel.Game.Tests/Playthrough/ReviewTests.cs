@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.LevelSelectSystem;
@@ -88,7 +89,9 @@ public class ReviewTests
         var view = run.Boot.Scene.FindFirst<GlossaryView>()!;
         Assert.Equal(_levelOneTerms, view.Cards.Select(c => c.Data!.Entry.LocalizationID).Order(StringComparer.Ordinal));
         Assert.All(view.Cards, c => Assert.False(string.IsNullOrEmpty(c.Title)));
-        var first = Assert.Single(view.LevelButtons);
+        // One button per job of the game (the training level, the last of the list, has none); nothing is won yet.
+        Assert.Equal(run.Resolve<LevelManager>().LevelCount - 1, view.LevelButtons.Count);
+        var first = view.LevelButtons[0];
         Assert.False(first.Unlocked);
         Assert.Equal(view.Cards[0].Data!.Entry, view.OpenEntry);
     }
@@ -113,9 +116,13 @@ public class ReviewTests
         run.Resolve<GameFSM>().SetState(GameStates.LevelMap);
         run.Boot.Step(3);
         var map = run.Boot.Scene.FindFirst<LevelMapView>()!;
-        var node = Assert.Single(map.Nodes);
+        var levels = run.Resolve<LevelManager>().LevelCount;
+        Assert.Equal(levels, map.Nodes.Count);
+        var node = map.Nodes[0];
         Assert.True(map.IsCompleted(0));
-        Assert.Equal(0, map.Chosen);
+        // The map offers the first job not yet done; the won one shows its result when chosen.
+        Assert.Equal(Math.Min(1, levels - 1), map.Chosen);
+        map.Choose(0);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);
         Assert.All(stars, s => Assert.NotEqual(Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType.None, s.StarType));
         var best = run.Boot.Scene.FindObject("BestTime")!.GetComponent<Text>()!.Value;
@@ -155,12 +162,13 @@ public class ReviewTests
         Assert.Equal("glossary_screen_lock", glossary.OpenEntry?.LocalizationID);
         fsm.SetState(GameStates.LevelMap);
         run.Boot.Step(30);
+        scene.FindFirst<LevelMapView>()!.Choose(0);
         Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
         scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
         run.Boot.Step(30);
         Assert.Equal(GameStates.Glossary, fsm.CurrentState);
         Assert.Equal("glossary_clean_desk", glossary.OpenEntry?.LocalizationID);
-        Assert.True(Assert.Single(glossary.LevelButtons).Unlocked);
+        Assert.True(glossary.LevelButtons[0].Unlocked);
     }
 }

@@ -45,7 +45,7 @@ public class StoredValueTests
         var dir = Directory.CreateTempSubdirectory("vantor-values").FullName;
         try
         {
-            using var run = Start(dir, (SaveType.Score, [Entry(key, type, content), Entry("PlayTime7", "float", "12.5")]), (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", "1")]));
+            using var run = Start(dir, (SaveType.Score, [Entry(key, type, content), Entry("PlayTime99", "float", "12.5")]), (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", "1")]));
             var knowledge = run.Resolve<GameKnowledge>();
             var score = knowledge.LevelScores[0];
 
@@ -60,7 +60,7 @@ public class StoredValueTests
             knowledge.SetLevelScore(40, 0.2f, 6);
             Assert.Equal(40, knowledge.LevelScores[0].PlayTime);
             using var prefs = new FilePreferences(dir);
-            Assert.Contains("\"PlayTime7\"", SaveFixture.Decrypt(prefs.GetString(SaveFixture.Key(SaveType.Score))), StringComparison.Ordinal);
+            Assert.Contains("\"PlayTime99\"", SaveFixture.Decrypt(prefs.GetString(SaveFixture.Key(SaveType.Score))), StringComparison.Ordinal);
         }
         finally
         {
@@ -70,7 +70,7 @@ public class StoredValueTests
 
     [Theory]
     [InlineData("-5", 0)]
-    [InlineData("2147483647", 1)]
+    [InlineData("2147483647", int.MaxValue)]
     [InlineData("1", 1)]
     public void TheLevelCountIsClampedToTheGamesLevels(string stored, int expected)
     {
@@ -78,7 +78,9 @@ public class StoredValueTests
         try
         {
             using var run = Start(dir, (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", stored)]));
-            Assert.Equal(expected, run.Resolve<GameKnowledge>().LevelsCompleted);
+            // int.MaxValue stands for "every level the game has".
+            var levels = run.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
+            Assert.Equal(Math.Min(expected, levels), run.Resolve<GameKnowledge>().LevelsCompleted);
         }
         finally
         {

@@ -133,6 +133,7 @@ public sealed class RootInstaller : SceneInstaller
         BindIfPresent(_soundDatabase);
         BindIfPresent<Audio.AudioManager>(null);
         BindIfPresent<GameSettings.AudioSettings>(null);
+        BindIfPresent<GameMechanics.TutorialSystem.TutorialDialog>(null);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
         IoCUtilities<StarDatabaseManager>.BindManager(Container, _starDatabase);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
@@ -142,6 +143,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.TutorialDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }
 }
