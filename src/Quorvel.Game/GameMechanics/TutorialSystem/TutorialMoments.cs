@@ -129,7 +129,13 @@ public sealed class TutorialMoments : GameSignalListener
     public static bool LeadsToAnotherFloor(Hotspot hotspot) =>
         hotspot.GetComponentInChildren<ChangeFloorInteraction>(true) is not null || hotspot.GetComponentInChildren<CallElevatorInteraction>(true) is not null;
 
-    private static bool HasLockedButton(Hotspot hotspot) => hotspot.Buttons.Any(b => b.GameObject.ActiveInHierarchy && !b.Interactable);
+    // Locked by what the player does not know yet: a button that is grey only while its own action runs does not count.
+    private static bool HasLockedButton(Hotspot hotspot) => hotspot.Buttons.Any(b => b.GameObject.ActiveInHierarchy && !b.Interactable && WaitsForTraits(b.GameObject));
+
+    private static bool WaitsForTraits(GameObject button) =>
+        button.GetComponent<Traits.Listeners.OnTraitButtonEnabler>() is { ConditionsMet: false }
+        || button.GetComponent<Traits.Listeners.OnTraitButtonEnablerAdvanced>() is { ConditionsMet: false }
+        || button.GetComponent<Traits.Listeners.OnCatalogTraitButtonEnabler>() is { ConditionsMet: false };
 
     private bool OnScreen<T>(T[] things) where T : Component
     {
