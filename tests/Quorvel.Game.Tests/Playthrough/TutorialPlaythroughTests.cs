@@ -92,6 +92,7 @@ public sealed class TutorialPlaythroughTests
                 again.Seconds(0.2f);
                 again.ClickControl("StartButton");
                 Until(again, GameStates.Game, 2);
+                Assert.Equal(TRAINING, again.Resolve<LevelManager>().CurrentLevelId);
                 again.Seconds(8);
                 Assert.Equal(GameStates.Game, again.Resolve<GameFSM>().CurrentState);
                 Assert.Null(dialog.Showing);

@@ -133,7 +133,7 @@ public sealed class LevelMapView : GameSignalListener
                 rt.AnchoredPosition = i < _nodePositions.Length ? _nodePositions[i] : new Vector2(160 + 200 * i, 520);
             }
             var label = IsTraining(i) && training.Length > 0 ? training : string.Format(CultureInfo.InvariantCulture, format, i + 1);
-            node.Show(i, IsCompleted(i), label);
+            node.Show(i, IsCompleted(i), label, IsTraining(i));
         }
     }
 
