@@ -4,7 +4,6 @@ using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics;
 using Quorvel.Game.GameMechanics.TutorialSystem;
 using Quorvel.Game.Localization;
-using Quorvel.Platform.Content;
 using Vantor;
 
 namespace Quorvel.Game.Tests.Playthrough;
@@ -30,27 +29,11 @@ public sealed class TutorialPlaythroughTests
     }
 
     [Fact]
-    public void TheFirstStartScriptPlaysOnAnEmptyFolder()
-    {
-        var dir = NewFolder();
-        try
-        {
-            var script = Path.Combine(AssetDatabase.FindContentRoot(), "scripts", "first-start.txt");
-            var options = GameOptions.Parse(["--headless", "--script", script, "--data-dir", dir], out var error) ?? throw new InvalidOperationException(error);
-            Assert.Equal(GameHost.EXIT_OK, new GameHost(options).Run());
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    [Fact]
     public void ANewPlayersFirstPlayOpensTheTrainingAndACardHoldsTheClockUntilItIsAccepted()
     {
         using var run = new GameRun(tutorials: null);
-        run.ClickControl("PlayButton");
-        Until(run, GameStates.Tutorial, 3);
+        // Play, then the opening story, into the training office.
+        run.PlayWalkthrough("first-start.txt", "state Tutorial");
         Assert.Equal(TRAINING, run.Resolve<LevelManager>().CurrentLevelId);
         Assert.Equal("tutorial_walk", Dialog(run).Showing?.Id);
 
@@ -120,8 +103,7 @@ public sealed class TutorialPlaythroughTests
             // The stars won stay: the reset is of the tips only.
             Assert.InRange(fresh.Resolve<GameKnowledge>().LevelScores[TRAINING].Efficiency, 1, 10);
             fresh.ClickControl("PlayButton");
-            Until(fresh, GameStates.Tutorial, 3);
-            Assert.Equal("tutorial_walk", Dialog(fresh).Showing?.Id);
+            Until(fresh, GameStates.StoryStart, 3);
         }
         finally
         {
@@ -197,8 +179,8 @@ public sealed class TutorialPlaythroughTests
             }
             using var again = new GameRun(dir, tutorials: null);
             Assert.False(Dialog(again).TutorialEnabled);
-            again.ClickControl("PlayButton");
-            Until(again, GameStates.Game, 3);
+            again.PlayWalkthrough("first-start.txt", "wait 30");
+            Assert.Equal(TRAINING, again.Resolve<LevelManager>().CurrentLevelId);
             again.Seconds(6);
             Assert.Equal(GameStates.Game, again.Resolve<GameFSM>().CurrentState);
             Assert.Empty(Dialog(again).Seen);

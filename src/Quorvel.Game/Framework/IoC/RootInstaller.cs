@@ -43,6 +43,7 @@ public sealed class RootInstaller : SceneInstaller
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
+        JsonSaveSerializer.AllowType(typeof(List<TimelineStepData>), "List<TimelineStepData>");
         DeclareSignals(Container);
         BindServices();
         BindManagers();
@@ -113,7 +114,12 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
+        // The tutorial dialog keeps the training level's record; a scene without one starts a new game with the first level.
+        if (Container.Scene?.FindFirst<GameMechanics.TutorialSystem.TutorialDialog>(true) is null)
+            Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         WebInstaller.Install(Container);
+        Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
 
@@ -141,6 +147,8 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.CheckpointDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.PresentationDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.TutorialDumpContributor>().AsSingle();
