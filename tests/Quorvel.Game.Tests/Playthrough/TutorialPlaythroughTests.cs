@@ -102,8 +102,9 @@ public sealed class TutorialPlaythroughTests
             Assert.True(Dialog(fresh).TutorialEnabled);
             // The stars won stay: the reset is of the tips only.
             Assert.InRange(fresh.Resolve<GameKnowledge>().LevelScores[TRAINING].Efficiency, 1, 10);
-            fresh.ClickControl("PlayButton");
-            Until(fresh, GameStates.StoryStart, 3);
+            // A new game again: the story, then the training with its first card.
+            fresh.PlayWalkthrough("first-start.txt", "state Tutorial");
+            Assert.Equal("tutorial_walk", Dialog(fresh).Showing?.Id);
         }
         finally
         {
