@@ -113,6 +113,27 @@ public sealed class TutorialPlaythroughTests
     }
 
     [Fact]
+    public void TheGlossaryOpenedFromTheTrainingsDebriefShowsLevelZerosTermsWithTheExploitOpen()
+    {
+        var dir = NewFolder();
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, WalkthroughTests.Play("level8-debrief.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var glossary = doc.RootElement.GetProperty("glossary");
+            Assert.Equal(0, glossary.GetProperty("level").GetInt32());
+            Assert.Equal("glossary_password_storage", glossary.GetProperty("open").GetString());
+            // A button per job; the training has none of its own.
+            Assert.Equal(TRAINING, glossary.GetProperty("levels").GetArrayLength());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void ASeenCardAskedForWithAReminderShowsWithoutStoppingPlayAndClosesItself()
     {
         using var run = new GameRun(level: TRAINING, tutorials: null);
