@@ -91,8 +91,7 @@ public class ReviewTests
         Assert.All(view.Cards, c => Assert.False(string.IsNullOrEmpty(c.Title)));
         // One button per job of the game (the training level, the last of the list, has none); nothing is won yet.
         Assert.Equal(run.Resolve<LevelManager>().LevelCount - 1, view.LevelButtons.Count);
-        var first = view.LevelButtons[0];
-        Assert.False(first.Unlocked);
+        Assert.All(view.LevelButtons, b => Assert.False(b.Unlocked));
         Assert.Equal(view.Cards[0].Data!.Entry, view.OpenEntry);
     }
 
@@ -136,9 +135,10 @@ public class ReviewTests
         Assert.Equal(levels, map.Nodes.Count);
         var node = map.Nodes[0];
         Assert.True(map.IsCompleted(0));
-        // The map offers the first job not yet done; the won one shows its result when chosen.
-        Assert.Equal(Math.Min(1, levels - 1), map.Chosen);
+        // The map offers the next job once the first is won; the first still shows its result when chosen.
+        Assert.Equal(map.Nodes.Count > 1 ? 1 : 0, map.Chosen);
         map.Choose(0);
+        run.Boot.Step(3);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);
         Assert.All(stars, s => Assert.NotEqual(Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType.None, s.StarType));
         var best = run.Boot.Scene.FindObject("BestTime")!.GetComponent<Text>()!.Value;
@@ -179,6 +179,7 @@ public class ReviewTests
         fsm.SetState(GameStates.LevelMap);
         run.Boot.Step(30);
         scene.FindFirst<LevelMapView>()!.Choose(0);
+        run.Boot.Step(3);
         Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
         scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
