@@ -17,13 +17,13 @@ public class ReviewTests
 
     private static string Walkthrough(string file) => File.ReadAllText(Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file));
 
-    /// <summary>Plays a script of level 0 as the executable would and returns the dump it writes at its end.</summary>
-    private static JsonDocument Play(string script, string dataDir)
+    /// <summary>Plays a script of a level (0 unless told) as the executable would and returns the dump it writes at its end.</summary>
+    private static JsonDocument Play(string script, string dataDir, int level = 0)
     {
         var file = Path.Combine(dataDir, "script.txt");
         var dump = Path.Combine(dataDir, "dump.json");
         File.WriteAllText(file, script);
-        var options = GameOptions.Parse(["--headless", "--level", "0", "--script", file, "--data-dir", dataDir, "--dump", dump], out var error)
+        var options = GameOptions.Parse(["--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", file, "--data-dir", dataDir, "--dump", dump], out var error)
             ?? throw new InvalidOperationException(error);
         Assert.Equal(GameHost.EXIT_OK, new GameHost(options).Run());
         return JsonDocument.Parse(File.ReadAllText(dump));
@@ -54,6 +54,18 @@ public class ReviewTests
         Assert.Equal("Written-down passwords", breakdown.GetProperty("title").GetString());
         Assert.StartsWith("A password on a sticky note", breakdown.GetProperty("description").GetString());
         Assert.True(breakdown.GetProperty("glossaryButton").GetBoolean());
+    });
+
+    [Theory]
+    // the job, and its exploits' terms in the order the win walkthrough records them
+    [InlineData(1, new[] { "Dumpster diving", "Shoulder surfing", "Phishing" })]
+    [InlineData(2, new[] { "Tailgating", "Baiting", "Pretexting", "Vishing" })]
+    public void TheBreakdownOfALaterJobListsThatJobsExploitsByTheirTerms(int level, string[] terms) => InTempFolder(dir =>
+    {
+        using var doc = Play(Walkthrough($"level{level}-win.txt") + "\nwait 20\nclick-ui ContinueButton\nwait 20\nstate MissionBreakdown\n", dir, level);
+        var steps = doc.RootElement.GetProperty("breakdown").GetProperty("steps").EnumerateArray().ToList();
+        Assert.Equal(terms, steps.Select(s => s.GetProperty("title").GetString()));
+        Assert.All(steps, s => Assert.True(s.GetProperty("exploit").GetBoolean() && s.GetProperty("screenshot").GetBoolean()));
     });
 
     [Fact]
@@ -135,8 +147,8 @@ public class ReviewTests
         Assert.Equal(levels, map.Nodes.Count);
         var node = map.Nodes[0];
         Assert.True(map.IsCompleted(0));
-        // The map offers the next job once the first is won; the first still shows its result when chosen.
-        Assert.Equal(map.Nodes.Count > 1 ? 1 : 0, map.Chosen);
+        // The map offers the first job not yet done; the won one shows its result when chosen.
+        Assert.Equal(Math.Min(1, levels - 1), map.Chosen);
         map.Choose(0);
         run.Boot.Step(3);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.Doors;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
 using Quorvel.Game.GameMechanics.WifiSystem;
 using Quorvel.Game.Threats.Sight;
@@ -9,7 +10,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.Boot;
 
-/// <summary>Adds the staff (position, facing, graph and what it is doing), the cameras, the elevators and the wifi to the automation dump.</summary>
+/// <summary>Adds the staff (position, facing, graph and what it is doing), the cameras, the elevators, the secure doors and the wifi to the automation dump.</summary>
 public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
 {
     public void Contribute(JsonObject dump)
@@ -42,12 +43,20 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         dump["npcs"] = npcs;
         var cameras = new JsonArray();
         foreach (var c in scene.FindAll<SurveillanceCamera>(true))
-            cameras.Add(new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching });
+        {
+            var camera = new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching };
+            if (c.GetComponent<CameraSweep>() is { } sweep) camera["turned"] = sweep.Turned;
+            cameras.Add(camera);
+        }
         dump["cameras"] = cameras;
         var elevators = new JsonArray();
         foreach (var e in scene.FindAll<Elevator>())
             elevators.Add(new JsonObject { ["name"] = e.Name, ["busy"] = !e.ElevatorFree, ["floor"] = e.CurrentFloor?.LinkFloor ?? -1 });
         dump["elevators"] = elevators;
+        var doors = new JsonArray();
+        foreach (var d in scene.FindAll<SecureDoor>())
+            doors.Add(new JsonObject { ["name"] = d.Name, ["open"] = d.IsOpen, ["openedByPlayer"] = d.OpenedByPlayer });
+        dump["doors"] = doors;
         var accessPoints = new JsonArray();
         foreach (var ap in scene.FindAll<WifiAccessPoint>(true))
         {
