@@ -33,6 +33,9 @@ public sealed class BootOptions
     /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
     public bool WindowModeGiven { get; init; }
 
+    /// <summary>Vsync and the frame cap stay off whatever the settings say (measuring runs).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The web service's base address, instead of the one in the settings (results still go only with the player's consent).</summary>
     public string? ServiceAddress { get; init; }
 }
