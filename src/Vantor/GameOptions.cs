@@ -26,6 +26,7 @@ public sealed class GameOptions
           --level N             start level N directly in play (a QA shortcut, without the splash;
                                 tutorial cards stay off unless N is the training level or --tutorials on)
           --tutorials on|off    let tutorial cards show in this run or not (nothing stored changes)
+          --completed N         count levels 0 to N-1 as won in the data folder (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
@@ -65,6 +66,8 @@ public sealed class GameOptions
     public string? CacheDir { get; private set; }
 
     public int? Level { get; private set; }
+
+    public int? Completed { get; private set; }
 
     public string? Script { get; private set; }
 
@@ -128,6 +131,7 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--cache-dir": o.CacheDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--completed": o.Completed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
                     case "--tutorials":
                         o.Tutorials = Next() switch
@@ -169,6 +173,11 @@ public sealed class GameOptions
         if (o.Level is < 0)
         {
             error = "--level must be 0 or more";
+            return null;
+        }
+        if (o.Completed is < 0)
+        {
+            error = "--completed must be 0 or more";
             return null;
         }
         if (o.Headless && o.Screenshot is not null)

@@ -7,7 +7,7 @@ namespace Quorvel.Game.UI;
 
 /// <summary>
 /// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
-/// menu, asks "Quit?" on the main menu and closes that question (or any yes-or-no question) again.
+/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question (or any yes-or-no question) again.
 /// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
@@ -49,6 +49,9 @@ public sealed class BackKeyNavigator : GameSignalListener
                 break;
             case GameStates.Options or GameStates.LevelMap or GameStates.Glossary or GameStates.MissionBreakdown:
                 if (_gameFSM.States.Count > 1) _gameFSM.SetState(_gameFSM.PrevState);
+                break;
+            case GameStates.Credits:
+                _gameFSM.SetState(Interactions.FSM.CloseCreditsInteraction.StateAfter(_gameFSM));
                 break;
         }
     }

@@ -21,4 +21,5 @@ public enum GameStates
     StoryStart = 15,
     StoryEnd = 16,
     AskTutorial = 17,
+    Credits = 18,
 }

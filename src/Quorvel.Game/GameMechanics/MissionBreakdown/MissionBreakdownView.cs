@@ -101,6 +101,8 @@ public sealed class MissionBreakdownView : GameSignalListener
         if (_descriptionText is not null) _descriptionText.Value = "";
         _glossaryButton?.SetActive(false);
         _currentStep?.HandleClick();
+        // The strip starts at its first step, not centred with both ends cut off.
+        if (_stepContainerTransform?.GetComponentInParent<ScrollRect>(true) is { } scroll) scroll.HorizontalNormalizedPosition = 0;
     }
 
     public GameObject? AddStepVisit(ExploitTimelineData data) => AddStep<MissionBreakdownStepExploit, ExploitTimelineData>(_exploitStepPrefab, data);
@@ -132,6 +134,8 @@ public sealed class MissionBreakdownView : GameSignalListener
             _currentStep = step;
         }
         step.Select();
+        // Five steps are wider than the strip: the one chosen (by click or keys) is scrolled to in full.
+        if (((Component)step).Transform is RectTransform rect) _stepContainerTransform?.GetComponentInParent<ScrollRect>(true)?.ScrollIntoView(rect);
         if (_titleText is not null) _titleText.Value = step.Title;
         if (_descriptionText is not null) _descriptionText.Value = step.Description;
     }
