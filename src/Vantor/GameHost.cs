@@ -138,6 +138,7 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    Tutorials = _options.Tutorials,
                     CompletedLevels = _options.Completed,
                     // The QA shortcut goes straight to play; a normal start opens with the splash.
                     Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,

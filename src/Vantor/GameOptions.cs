@@ -23,7 +23,9 @@ public sealed class GameOptions
                                 on macOS)
           --cache-dir DIR       where rasterized pictures are kept between runs (default: the
                                 data folder's cache/pictures)
-          --level N             start level N directly in play (a QA shortcut, without the splash)
+          --level N             start level N directly in play (a QA shortcut, without the splash;
+                                tutorial cards stay off unless N is the training level or --tutorials on)
+          --tutorials on|off    let tutorial cards show in this run or not (nothing stored changes)
           --completed N         count levels 0 to N-1 as won in the data folder (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
@@ -68,6 +70,9 @@ public sealed class GameOptions
     public int? Completed { get; private set; }
 
     public string? Script { get; private set; }
+
+    /// <summary>--tutorials: whether cards may show in this run; null leaves it to the game.</summary>
+    public bool? Tutorials { get; private set; }
 
     public string? Service { get; private set; }
 
@@ -128,6 +133,14 @@ public sealed class GameOptions
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--completed": o.Completed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
+                    case "--tutorials":
+                        o.Tutorials = Next() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new ArgumentException("--tutorials takes on or off"),
+                        };
+                        break;
                     case "--service":
                         var service = Next();
                         if (Quorvel.Game.Web.ServiceAddress.Check(service, out var problem) is null) throw new ArgumentException($"--service: {problem}");

@@ -25,7 +25,10 @@ public sealed class LevelButton : Behaviour
         set => _finishedLevel = value;
     }
 
-    public bool Unlocked => _knowledge.LevelsCompleted >= _finishedLevel;
+    /// <summary>Open whatever has been completed (the training level, which the map offers from the start).</summary>
+    public bool AlwaysOpen { get; set; }
+
+    public bool Unlocked => AlwaysOpen || _knowledge.LevelsCompleted >= _finishedLevel;
 
     protected override void OnEnable() => Refresh();
 

@@ -18,6 +18,8 @@ namespace Quorvel.Game.Levels;
 /// Only a run that is still on can win: from the moment a level is caught, restarted, changed or
 /// left until the next level has loaded, a win state records nothing (so a step of a run that
 /// ended can never put a result of 0 seconds and no suspicion over the best score).
+/// The training level is not a job of the campaign: its win records its score, but the levels
+/// completed (which unlock the jobs) stay as they were; its end is the tutorial's to keep.
 /// </remarks>
 public sealed class LevelEnd(
     SaveSystem saveSystem,
@@ -29,7 +31,8 @@ public sealed class LevelEnd(
     ExploitTimeline exploitTimeline,
     LevelEnd.Settings settings,
     SignalBus signalBus,
-    IWebCommunicator webCommunicator) : IInitializable, IDisposable
+    IWebCommunicator webCommunicator,
+    ITutorialLevel? tutorialLevel = null) : IInitializable, IDisposable
 {
     /// <summary>The game states whose entry counts as winning the current level.</summary>
     public sealed class Settings
@@ -47,6 +50,7 @@ public sealed class LevelEnd(
     private readonly Settings _settings = settings;
     private readonly SignalBus _signalBus = signalBus;
     private readonly IWebCommunicator _webCommunicator = webCommunicator;
+    private readonly ITutorialLevel? _tutorialLevel = tutorialLevel;
 
     private bool _runOver;
 
@@ -96,7 +100,7 @@ public sealed class LevelEnd(
         // The progress, the best score and the undelivered events reach the disk together, before anything else happens.
         using (_saveSystem.BeginBatch())
         {
-            _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
+            if (level != _tutorialLevel?.TutorialLevelIndex) _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
             _knowledge.SetLevelScore(playTime, suspicion, efficiency);
             var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
             var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);

@@ -7,7 +7,7 @@ namespace Quorvel.Game.UI;
 
 /// <summary>
 /// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
-/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question again.
+/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question (or any yes-or-no question) again.
 /// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
@@ -25,6 +25,11 @@ public sealed class BackKeyNavigator : GameSignalListener
     protected override void OnUpdate()
     {
         if (!_input.BackKeyDown || KeyButtonTookIt) return;
+        if (ConfirmQuestion.FindIn(GameObject.Scene) is { IsOpen: true } confirm)
+        {
+            confirm.Close();
+            return;
+        }
         var question = GameObject.Scene.FindFirst<QuitQuestion>();
         if (question is { IsOpen: true })
         {

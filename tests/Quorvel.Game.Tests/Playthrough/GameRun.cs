@@ -4,18 +4,21 @@ using Quorvel.Platform.Prefs;
 
 namespace Quorvel.Game.Tests.Playthrough;
 
-/// <summary>The real game on the headless backend, with its saves in a folder of its own.</summary>
+/// <summary>
+/// The real game on the headless backend, with its saves in a folder of its own. Tutorial cards are
+/// off unless a test asks for them: most tests play as someone who has been through the training.
+/// </summary>
 public sealed class GameRun : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "", float fixedDelta = 1f / 60f, string? splash = null)
+    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "", float fixedDelta = 1f / 60f, string? splash = null, bool? tutorials = false)
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vantor-run-" + Guid.NewGuid().ToString("N"));
         FixedDelta = fixedDelta;
         Backend = new HeadlessBackend(width, height, fixedDelta);
-        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = fixedDelta, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot, Splash = splash });
+        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = fixedDelta, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot, Splash = splash, Tutorials = tutorials });
         Boot.Step();
     }
 

@@ -47,13 +47,14 @@ public class LevelUnlockTests
         var dir = Directory.CreateTempSubdirectory("vantor-unlock").FullName;
         try
         {
-            int count;
+            int count, training;
             using (var fresh = new GameRun(dir))
             {
                 count = fresh.Resolve<LevelManager>().LevelCount;
+                training = fresh.Resolve<ITutorialLevel>().TutorialLevelIndex;
                 var map = OpenMap(fresh);
-                // A new player can start the first job only.
-                for (var i = 1; i < count; i++) Assert.Equal(new Shown(false, true), Choose(fresh, map, i));
+                // A new player can start the first job only, and the training level, which is open from the start.
+                for (var i = 1; i < count; i++) Assert.Equal(i == training ? new Shown(true, false) : new Shown(false, true), Choose(fresh, map, i));
             }
 
             Assert.Equal(GameHost.EXIT_OK, WalkthroughTests.Play($"level{level}-win.txt", dir));
@@ -63,7 +64,7 @@ public class LevelUnlockTests
             Assert.True(after.IsCompleted(level));
             Assert.Equal(new Shown(true, false), Choose(run, after, level));
             if (level + 1 < count) Assert.Equal(new Shown(true, false), Choose(run, after, level + 1));
-            if (level + 2 < count) Assert.Equal(new Shown(false, true), Choose(run, after, level + 2));
+            if (level + 2 < count && level + 2 != training) Assert.Equal(new Shown(false, true), Choose(run, after, level + 2));
         }
         finally
         {

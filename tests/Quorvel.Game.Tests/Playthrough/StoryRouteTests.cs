@@ -1,6 +1,5 @@
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Game.GameMechanics;
 using Vantor.Automation;
 
 namespace Quorvel.Game.Tests.Playthrough;
@@ -30,14 +29,15 @@ public sealed class StoryRouteTests : IDisposable
         Press("SkipButton");
 
         Assert.Equal(GameStates.Game, State);
-        Assert.Equal(0, _run.Resolve<LevelManager>().CurrentLevelId);
+        // The first job of a new game is the training office.
+        Assert.Equal(_run.Resolve<ITutorialLevel>().TutorialLevelIndex, _run.Resolve<LevelManager>().CurrentLevelId);
         Assert.True(_run.Resolve<LevelManager>().HasLevel);
     }
 
     [Fact]
     public void OnceTheFirstJobIsDonePlayOpensTheLevelMapAndTheStoryLeadsBackThere()
     {
-        _run.Resolve<GameKnowledge>().LevelsCompleted = 1;
+        _run.Resolve<GameMechanics.TutorialSystem.TutorialDialog>().TutorialLevelPlayed = true;
         _run.Seconds(0.5f);
         Press("PlayButton");
         Assert.Equal(GameStates.LevelMap, State);

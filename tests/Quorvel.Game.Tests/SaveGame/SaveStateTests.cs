@@ -168,7 +168,8 @@ public class SaveStateTests
     }
 
     [Fact]
-    public void ResettingTutorialsDeletesTheRecordAndClearsTheTutorial()
+    // The record is written again after the reset, so what the reset keeps (the on/off switch) is still there after a restart.
+    public void ResettingTutorialsDeletesTheRecordClearsTheTutorialAndWritesWhatItKeeps()
     {
         var world = new World();
         var tutorial = new Tutorial();
@@ -180,7 +181,7 @@ public class SaveStateTests
 
         reset.ResetAllTutorials();
 
-        Assert.Equal(["delete Tutorial"], world.Save.Trace);
+        Assert.Equal(["delete Tutorial", "save Tutorial"], world.Save.Trace);
         Assert.Equal(1, tutorial.Resets);
         Assert.Empty(world.Save.Stored(SaveType.Tutorial));
     }

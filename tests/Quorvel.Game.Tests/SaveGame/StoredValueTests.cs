@@ -45,7 +45,7 @@ public class StoredValueTests
         var dir = Directory.CreateTempSubdirectory("vantor-values").FullName;
         try
         {
-            using var run = Start(dir, (SaveType.Score, [Entry(key, type, content), Entry("PlayTime7", "float", "12.5")]), (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", "1")]));
+            using var run = Start(dir, (SaveType.Score, [Entry(key, type, content), Entry("PlayTime99", "float", "12.5")]), (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", "1")]));
             var knowledge = run.Resolve<GameKnowledge>();
             var score = knowledge.LevelScores[0];
 
@@ -60,7 +60,7 @@ public class StoredValueTests
             knowledge.SetLevelScore(40, 0.2f, 6);
             Assert.Equal(40, knowledge.LevelScores[0].PlayTime);
             using var prefs = new FilePreferences(dir);
-            Assert.Contains("\"PlayTime7\"", SaveFixture.Decrypt(prefs.GetString(SaveFixture.Key(SaveType.Score))), StringComparison.Ordinal);
+            Assert.Contains("\"PlayTime99\"", SaveFixture.Decrypt(prefs.GetString(SaveFixture.Key(SaveType.Score))), StringComparison.Ordinal);
         }
         finally
         {

@@ -49,6 +49,37 @@ public sealed class LabelFitTests
         Assert.True(overflowing.Count == 0, $"{language} at {width}×{height}, text at {textScale} %:\n" + string.Join("\n", overflowing));
     }
 
+    /// <summary>The card on screen holds one card's text at a time: each of them, title and text, is laid out and checked as shown.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryTutorialCardFitsTheCard(string language, int width, int height, string textScale)
+    {
+        using var run = new GameRun(width: width, height: height, level: 8, tutorials: true);
+        run.Resolve<LocalizationManager>().ChangeLanguage(language);
+        run.Resolve<Quorvel.Game.Settings.PlayerSettings>().TextScale.Value = textScale;
+        run.Boot.Step(2);
+        var dialog = run.Resolve<Quorvel.Game.GameMechanics.TutorialSystem.TutorialDialog>();
+        var cards = run.Boot.Assets.Keys("tutorials", ".json").Select(run.Boot.Assets.Load<Quorvel.Game.GameMechanics.TutorialSystem.TutorialEntry>).ToList();
+        Assert.True(cards.Count >= 10, "the cards of content/tutorials");
+        var overflowing = new List<string>();
+        foreach (var card in cards)
+        {
+            if (dialog.IsShowing) dialog.CloseTutorial();
+            run.Boot.Step(2);
+            Assert.True(dialog.PlayTutorial(card, null, true), card.Id);
+            run.Boot.Step(2);
+            run.Boot.Scene.GetSystem<UiSystem>().UpdateLayout();
+            var screen = run.Boot.Scene.FindObject("TutorialScreen")!;
+            foreach (var text in screen.GetComponentsInChildren<Text>())
+            {
+                if (!text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Value)) continue;
+                if (!text.FitsItsRect)
+                    overflowing.Add($"{card.Id}: {PathOf(text.GameObject)}: \"{text.Value}\" at {text.ResolvedFontSize} ({text.Lines.Count} lines)");
+            }
+        }
+        Assert.True(overflowing.Count == 0, $"{language} at {width}×{height}, text at {textScale} %:\n" + string.Join("\n", overflowing));
+    }
+
     private static void CheckCanvases(GameRun run, List<Canvas> canvases, List<string> overflowing)
     {
         foreach (var canvas in canvases)

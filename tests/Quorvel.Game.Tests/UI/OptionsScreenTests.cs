@@ -24,8 +24,8 @@ public sealed class OptionsScreenTests
         var tabs = run.Boot.Scene.FindFirst<OptionsTabs>()!;
         var names = tabs.Pairs.Select(p => p.Group.Name).ToList();
         Assert.Equal(["Display", "Audio", "Controls", "Accessibility", "Language", "Data"], names);
-        // Without a results service the Data group's one row hides itself, and so does its tab.
-        Assert.Equal(["Display", "Audio", "Controls", "Accessibility", "Language"], tabs.Pairs.Where(p => p.Tab.GameObject.ActiveSelf).Select(p => p.Group.Name));
+        // Without a results service the results row hides itself; the tutorial and reset rows keep the Data tab.
+        Assert.Equal(["Display", "Audio", "Controls", "Accessibility", "Language", "Data"], tabs.Pairs.Where(p => p.Tab.GameObject.ActiveSelf).Select(p => p.Group.Name));
         run.ClickControl("ControlsTab");
         Assert.Equal(["Controls"], tabs.Pairs.Where(p => p.Group.ActiveSelf).Select(p => p.Group.Name));
         // Opened again, it shows the group it showed last.

@@ -26,6 +26,13 @@ public sealed class BootOptions
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
 
+    /// <summary>
+    /// Whether tutorial cards may show in this run. Unset, they do, except in a run started straight
+    /// into a level other than the training level: a test of that level plays it as someone who has
+    /// been through the training. Nothing stored changes either way.
+    /// </summary>
+    public bool? Tutorials { get; init; }
+
     /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
     public bool WindowModeGiven { get; init; }
 

@@ -115,7 +115,9 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
-        Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
+        // The tutorial dialog keeps the training level's record; a scene without one starts a new game with the first level.
+        if (Container.Scene?.FindFirst<GameMechanics.TutorialSystem.TutorialDialog>(true) is null)
+            Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         WebInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
@@ -137,6 +139,7 @@ public sealed class RootInstaller : SceneInstaller
         BindIfPresent(_soundDatabase);
         BindIfPresent<Audio.AudioManager>(null);
         BindIfPresent<GameSettings.AudioSettings>(null);
+        BindIfPresent<GameMechanics.TutorialSystem.TutorialDialog>(null);
         IoCUtilities<Localization.LocalizationManager>.BindManager(Container, _localizationManager);
         IoCUtilities<StarDatabaseManager>.BindManager(Container, _starDatabase);
         Container.Bind<Boot.IDumpContributor>().To<Boot.LevelDumpContributor>().AsSingle();
@@ -148,6 +151,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.PresentationDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.TutorialDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);
     }
 }

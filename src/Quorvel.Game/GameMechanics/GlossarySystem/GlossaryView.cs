@@ -107,7 +107,7 @@ public sealed class GlossaryView : GameSignalListener
     {
         if (signal.TimelineData is { } data)
         {
-            var n = _levelManager.CurrentLevelId + 1;
+            var n = LevelShowing(_levelManager.CurrentLevelId + 1, data.Entry);
             BuildLevelSelection(n);
             BuildExploitsSelection(n, data.Entry.Title(_localization));
         }
@@ -117,6 +117,21 @@ public sealed class GlossaryView : GameSignalListener
             BuildLevelSelection(first);
             BuildExploitsSelection(first, null);
         }
+    }
+
+    /// <summary>
+    /// The level whose cards show an entry of level <paramref name="n"/>: that level, or for one
+    /// without a button (the training level) the first level with a button that has the entry too.
+    /// </summary>
+    private int LevelShowing(int n, IEntry entry)
+    {
+        if (!_withoutButton.Contains(n)) return n;
+        var id = entry.LocalizationID;
+        var glossaryEntry = Entries().FirstOrDefault(e => e.LocalizationID == id);
+        if (glossaryEntry is null) return n;
+        for (var level = 1; level <= _levelManager.LevelCount; level++)
+            if (!_withoutButton.Contains(level) && glossaryEntry.Levels.Contains(level)) return level;
+        return n;
     }
 
     private int FirstLevelWithButton()

@@ -30,13 +30,14 @@ public sealed class LevelMapNode : Behaviour
         if (Button is { } button) button.Clicked += () => Chosen?.Invoke(this);
     }
 
-    /// <summary>Shows level <paramref name="level"/>; <paramref name="completed"/> says whether it has a best result to show.</summary>
-    public void Show(int level, bool completed, string number)
+    /// <summary>Shows level <paramref name="level"/>; <paramref name="completed"/> says whether it has a best result to show, <paramref name="alwaysOpen"/> that it is open before the levels ahead of it are won.</summary>
+    public void Show(int level, bool completed, string number, bool alwaysOpen = false)
     {
         Level = level;
         if (_levelButton is not null)
         {
             _levelButton.FinishedLevel = level;
+            _levelButton.AlwaysOpen = alwaysOpen;
             _levelButton.Refresh();
         }
         if (_stars is not null)

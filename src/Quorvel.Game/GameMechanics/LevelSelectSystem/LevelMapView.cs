@@ -18,7 +18,8 @@ namespace Quorvel.Game.GameMechanics.LevelSelectSystem;
 /// places, along a row), locked until the level before is won and showing its best stars once
 /// won. Choosing a node puts its level on the blackboard and the details below show it: name,
 /// briefing, best stars and time, and the start button. Each time the map opens it chooses the
-/// first level not yet won.
+/// first level not yet won. The training level is open from the start and goes by its own name
+/// instead of a job number.
 /// </summary>
 public sealed class LevelMapView : GameSignalListener
 {
@@ -31,6 +32,8 @@ public sealed class LevelMapView : GameSignalListener
     [Inject(Optional = true)] private LocalizationManager? _localization;
 
     [Inject] private GameFSM _gameFSM = null!;
+
+    [Inject(Optional = true)] private ITutorialLevel? _tutorialLevel;
 
     [SerializeField] private Blackboard? _board;
 
@@ -95,7 +98,9 @@ public sealed class LevelMapView : GameSignalListener
     public bool IsCompleted(int level) =>
         level >= 0 && level < _knowledge.LevelScores.Count && _knowledge.LevelScores[level].PlayTime < GameKnowledge.LOAD_DEFAULT;
 
-    public bool IsUnlocked(int level) => _knowledge.LevelsCompleted >= level;
+    public bool IsUnlocked(int level) => _knowledge.LevelsCompleted >= level || IsTraining(level);
+
+    private bool IsTraining(int level) => _tutorialLevel is { } t && t.TutorialLevelIndex == level;
 
     public void Build()
     {
@@ -120,6 +125,7 @@ public sealed class LevelMapView : GameSignalListener
     private void ShowNodes()
     {
         var format = _localization?.GetLocalizedString("levelmap_level_number", "{0}") ?? "{0}";
+        var training = _localization?.GetLocalizedString("levelmap_training", "") ?? "";
         for (var i = 0; i < _nodes.Count; i++)
         {
             var node = _nodes[i];
@@ -133,7 +139,8 @@ public sealed class LevelMapView : GameSignalListener
                 rt.AnchorMax = anchor;
                 rt.AnchoredPosition = Vector2.Zero;
             }
-            node.Show(i, IsCompleted(i), string.Format(CultureInfo.InvariantCulture, format, i + 1));
+            var label = IsTraining(i) && training.Length > 0 ? training : string.Format(CultureInfo.InvariantCulture, format, i + 1);
+            node.Show(i, IsCompleted(i), label, IsTraining(i));
         }
     }
 

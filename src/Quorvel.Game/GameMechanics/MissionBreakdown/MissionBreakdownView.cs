@@ -68,7 +68,8 @@ public sealed class MissionBreakdownView : GameSignalListener
         {
             if (_steps.Count == 0) InitLevel();
         }
-        else if (state.State != GameStates.Glossary)
+        // The glossary and a tutorial card open over the breakdown and come back to it as it was.
+        else if (state.State is not (GameStates.Glossary or GameStates.Tutorial))
         {
             CleanupLevel();
         }
