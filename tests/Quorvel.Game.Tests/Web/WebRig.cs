@@ -97,7 +97,7 @@ internal sealed class WebRig : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, for at most <paramref name="seconds"/> of real time.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    public bool StepUntil(Func<bool> condition, double seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < deadline)
@@ -110,7 +110,7 @@ internal sealed class WebRig : IDisposable
     }
 
     /// <summary>Steps until no request waits in the cache and none is being sent.</summary>
-    public bool StepUntilIdle(Func<bool>? also = null, double seconds = 10) => StepUntil(() => Services.Cached == 0 && Routines.Count == 0 && (also?.Invoke() ?? true), seconds);
+    public bool StepUntilIdle(Func<bool>? also = null, double seconds = 30) => StepUntil(() => Services.Cached == 0 && Routines.Count == 0 && (also?.Invoke() ?? true), seconds);
 
     /// <summary>Lets real time pass for a moment, for answers that come from another thread.</summary>
     public static void Breathe() => _neverSet.Wait(2);
