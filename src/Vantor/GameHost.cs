@@ -135,6 +135,7 @@ public sealed class GameHost
                     StartLevel = _options.Level,
                     WindowModeGiven = _options.Fullscreen,
                     ServiceAddress = _options.Service,
+                    ClockOffsetDays = _options.ClockOffsetDays,
                 });
             }
             catch (Exception e) when (e is ContentException or ResolveException)

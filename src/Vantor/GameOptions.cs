@@ -21,6 +21,7 @@ public sealed class GameOptions
           --level N             start level N directly in play (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
+          --clock-offset DAYS   reckon the refreshers as if today were DAYS days later (a QA shortcut)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
           --dump FILE           write a JSON snapshot of the game state at exit
           --screenshot FILE     write a PNG of the last frame at exit (needs a window)
@@ -54,6 +55,11 @@ public sealed class GameOptions
     public int? Level { get; private set; }
 
     public string? Script { get; private set; }
+
+    /// <summary>Days added to today for the refreshers' schedule.</summary>
+    public int ClockOffsetDays { get; private set; }
+
+    public const int MAX_CLOCK_OFFSET = 36500;
 
     public string? Service { get; private set; }
 
@@ -106,6 +112,11 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
+                    case "--clock-offset":
+                        var days = int.Parse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                        if (Math.Abs(days) > MAX_CLOCK_OFFSET) throw new ArgumentException($"--clock-offset must be a number of days between -{MAX_CLOCK_OFFSET} and {MAX_CLOCK_OFFSET}");
+                        o.ClockOffsetDays = days;
+                        break;
                     case "--service":
                         var service = Next();
                         if (Quorvel.Game.Web.ServiceAddress.Check(service, out var problem) is null) throw new ArgumentException($"--service: {problem}");

@@ -7,7 +7,8 @@ namespace Quorvel.Game.UI;
 
 /// <summary>
 /// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
-/// menu, asks "Quit?" on the main menu and closes that question again.
+/// menu, asks "Quit?" on the main menu and closes that question again; an open cue question closes
+/// before anything else.
 /// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
@@ -29,6 +30,12 @@ public sealed class BackKeyNavigator : GameSignalListener
         if (question is { IsOpen: true })
         {
             question.Close();
+            return;
+        }
+        // An open cue question closes first, unanswered (the breakdown asks it again; a refresher stops).
+        if (GameMechanics.LearningSystem.CueQuestionPanel.FindOpen(GameObject.Scene) is { } cueQuestion)
+        {
+            cueQuestion.Close();
             return;
         }
         switch (_gameFSM.CurrentState)

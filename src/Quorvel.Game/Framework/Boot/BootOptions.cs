@@ -23,6 +23,12 @@ public sealed class BootOptions
     /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
     public bool WindowModeGiven { get; init; }
 
+    /// <summary>Days added to today's date for the refreshers' schedule (a QA shortcut to see a refresher that is due later).</summary>
+    public int ClockOffsetDays { get; init; }
+
+    /// <summary>The wall clock; the system's when none is given.</summary>
+    public TimeProvider? Time { get; init; }
+
     /// <summary>The web service's base address, instead of the one in the settings (results still go only with the player's consent).</summary>
     public string? ServiceAddress { get; init; }
 }

@@ -42,6 +42,7 @@ public sealed class GameBoot : IDisposable
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
         Container.BindInstance(options);
+        if (options.Time is { } wallClock) Container.BindInstance(wallClock);
         Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
         var time = Container.Resolve<GameTime>();
         Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock(time);

@@ -114,6 +114,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
         WebInstaller.Install(Container);
+        GameMechanics.LearningSystem.LearningInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
 

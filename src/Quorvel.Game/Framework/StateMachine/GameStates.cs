@@ -21,4 +21,7 @@ public enum GameStates
     StoryStart = 15,
     StoryEnd = 16,
     AskTutorial = 17,
+
+    // An exploit of the breakdown played again with its defence in place.
+    Replay = 18,
 }

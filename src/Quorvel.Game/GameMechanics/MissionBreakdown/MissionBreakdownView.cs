@@ -14,7 +14,7 @@ namespace Quorvel.Game.GameMechanics.MissionBreakdown;
 /// asked, the hotspot steps that explain something else), each built from its template; the
 /// selected step's title and short text show below, and for an exploit a button opens the
 /// glossary at its entry. The steps are built when the breakdown is entered and destroyed when it
-/// is left for anything but the glossary, so coming back from the glossary keeps the selection.
+/// is left for anything but the glossary or a replay, so coming back from either keeps the selection.
 /// </summary>
 public sealed class MissionBreakdownView : GameSignalListener
 {
@@ -54,6 +54,9 @@ public sealed class MissionBreakdownView : GameSignalListener
 
     public bool GlossaryButtonShown => _glossaryButton is { ActiveSelf: true };
 
+    /// <summary>Raised after a step was selected and its texts shown (the cue question and the replay button follow it).</summary>
+    public event Action<IMissionBreakdownStep>? StepSelected;
+
     protected override void Awake() => RegisterGameStateChange();
 
     protected override void OnEnable()
@@ -68,7 +71,7 @@ public sealed class MissionBreakdownView : GameSignalListener
         {
             if (_steps.Count == 0) InitLevel();
         }
-        else if (state.State != GameStates.Glossary)
+        else if (state.State is not (GameStates.Glossary or GameStates.Replay))
         {
             CleanupLevel();
         }
@@ -133,6 +136,7 @@ public sealed class MissionBreakdownView : GameSignalListener
         step.Select();
         if (_titleText is not null) _titleText.Value = step.Title;
         if (_descriptionText is not null) _descriptionText.Value = step.Description;
+        StepSelected?.Invoke(step);
     }
 
     private void UpdateGlossaryButtonVisibility(object? sender, EventArgs e)

@@ -1,0 +1,41 @@
+using Quorvel.Game.GameMechanics.GlossarySystem;
+using Quorvel.Platform.Content;
+
+namespace Quorvel.Game.GameMechanics.LearningSystem;
+
+/// <summary>
+/// Every cue question of content/questions/, found by the exploit it is about: the question of
+/// the term in that level, else the term's question of another level (a term met again in a new
+/// job before its own question is written).
+/// </summary>
+public sealed class CueQuestionCatalog(AssetDatabase assets)
+{
+    public const string FOLDER = "questions";
+
+    private List<CueQuestion>? _questions;
+
+    public IReadOnlyList<CueQuestion> All => _questions ??= Load();
+
+    private List<CueQuestion> Load() =>
+        assets.Keys(FOLDER, ".json").Select(k => assets.TryLoad<CueQuestion>(k)).OfType<CueQuestion>()
+            .Where(q => !q.Problems().Any()).OrderBy(q => q.Level).ThenBy(q => q.Id, StringComparer.Ordinal).ToList();
+
+    /// <summary>The question of an exploit of <paramref name="entry"/>'s term in a level (from 0), or null.</summary>
+    public CueQuestion? For(IEntry entry, int level) => For(entry.LocalizationID, level);
+
+    public CueQuestion? For(string term, int level)
+    {
+        CueQuestion? other = null;
+        foreach (var q in All)
+        {
+            if (q.Term != term) continue;
+            if (q.Level == level) return q;
+            other ??= q;
+        }
+        return other;
+    }
+
+    /// <summary>A refresher's question for a term: the one asked last, else the term's first.</summary>
+    public CueQuestion? ForRefresher(string term, string lastAsked) =>
+        All.FirstOrDefault(q => q.Id == lastAsked && q.Term == term) ?? All.FirstOrDefault(q => q.Term == term);
+}
