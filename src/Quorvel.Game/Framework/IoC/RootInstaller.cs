@@ -110,6 +110,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LookAlikeTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();

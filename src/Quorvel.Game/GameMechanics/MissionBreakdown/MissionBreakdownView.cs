@@ -22,6 +22,10 @@ public sealed class MissionBreakdownView : GameSignalListener
 
     [Inject] private HotspotTimeline _hotspotTimeline = null!;
 
+    [Inject] private LookAlikeTimeline _lookAlikeTimeline = null!;
+
+    [Inject(Optional = true)] private Localization.LocalizationManager? _localization;
+
     [Inject] private GameFSM _gameFSM = null!;
 
     [Inject] private DiContainer _container = null!;
@@ -33,6 +37,9 @@ public sealed class MissionBreakdownView : GameSignalListener
     [SerializeField] private Text? _titleText;
 
     [SerializeField] private Text? _descriptionText;
+
+    /// <summary>How many weaknesses were found and how many honest look-alikes were acted on.</summary>
+    [SerializeField] private Text? _countsText;
 
     [SerializeField] private Prefab? _exploitStepPrefab;
 
@@ -53,6 +60,14 @@ public sealed class MissionBreakdownView : GameSignalListener
     public string DescriptionShown => _descriptionText?.Value ?? "";
 
     public bool GlossaryButtonShown => _glossaryButton is { ActiveSelf: true };
+
+    public const string COUNTS_KEY = "breakdown_counts";
+
+    /// <summary>The weaknesses exploited in the run the breakdown shows.</summary>
+    public int ExploitCount => _steps.Count(s => s.IsExploit);
+
+    /// <summary>The honest look-alikes acted on in that run.</summary>
+    public int LegitCount => _steps.Count(s => s.IsLegit);
 
     /// <summary>Raised after a step was selected and its texts shown (the cue question and the replay button follow it).</summary>
     public event Action<IMissionBreakdownStep>? StepSelected;
@@ -81,6 +96,7 @@ public sealed class MissionBreakdownView : GameSignalListener
     {
         CleanupLevel();
         var entries = new List<ITimelineData>(_exploitTimeline.Timeline);
+        entries.AddRange(_lookAlikeTimeline.Timeline);
         if (_showHotspots)
         {
             var explained = new HashSet<string>(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID), StringComparer.Ordinal);
@@ -102,7 +118,17 @@ public sealed class MissionBreakdownView : GameSignalListener
         if (_titleText is not null) _titleText.Value = "";
         if (_descriptionText is not null) _descriptionText.Value = "";
         _glossaryButton?.SetActive(false);
+        ShowCounts();
+        // It opens at the first exploit; a run whose only finds were honest opens at the first of those.
+        _currentStep ??= _steps.FirstOrDefault(s => s.IsLegit);
         _currentStep?.HandleClick();
+    }
+
+    private void ShowCounts()
+    {
+        if (_countsText is null) return;
+        var format = _localization?.GetLocalizedString(COUNTS_KEY, "") is { Length: > 0 } f ? f : "{0} · {1}";
+        _countsText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, ExploitCount, LegitCount);
     }
 
     public GameObject? AddStepVisit(ExploitTimelineData data) => AddStep<MissionBreakdownStepExploit, ExploitTimelineData>(_exploitStepPrefab, data);
@@ -134,6 +160,8 @@ public sealed class MissionBreakdownView : GameSignalListener
             _currentStep = step;
         }
         step.Select();
+        // A step chosen at the edge of a long row slides fully into view.
+        if (step is Component { GameObject: var go } && go.GetComponent<RectTransform>() is { } rect) _stepContainerTransform?.GetComponentInParent<ScrollRect>()?.ScrollIntoView(rect);
         if (_titleText is not null) _titleText.Value = step.Title;
         if (_descriptionText is not null) _descriptionText.Value = step.Description;
         StepSelected?.Invoke(step);
