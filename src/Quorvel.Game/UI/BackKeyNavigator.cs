@@ -49,8 +49,12 @@ public sealed class BackKeyNavigator : GameSignalListener
             case GameStates.Pause:
                 _gameFSM.SetState(GameStates.Game);
                 break;
+            case GameStates.Replay:
+                GameObject.Scene.FindFirst<GameMechanics.DefenceReplay.DefenceReplayPlayer>()?.Back();
+                break;
             case GameStates.Options or GameStates.LevelMap or GameStates.Glossary or GameStates.MissionBreakdown:
-                if (_gameFSM.States.Count > 1) _gameFSM.SetState(_gameFSM.PrevState);
+                // A replay is left for good: going back never plays it again without its scene.
+                if (_gameFSM.States.Count > 1 && _gameFSM.PrevState != GameStates.Replay) _gameFSM.SetState(_gameFSM.PrevState);
                 break;
         }
     }

@@ -5,7 +5,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.GameMechanics.LearningSystem;
 
-/// <summary>Adds to the automation dump the cue question on screen (<c>quiz</c>) and the terms due for a refresher (<c>refresher</c>).</summary>
+/// <summary>Adds to the automation dump the cue question on screen (<c>quiz</c>), the terms due for a refresher (<c>refresher</c>) and the defence replay playing (<c>replay</c>).</summary>
 public sealed class LearningDumpContributor(SceneGraph scene, Refreshers refreshers, LocalizationManager? localization = null) : IDumpContributor
 {
     public void Contribute(JsonObject dump)
@@ -14,6 +14,9 @@ public sealed class LearningDumpContributor(SceneGraph scene, Refreshers refresh
         var due = new JsonArray();
         foreach (var (term, _) in refreshers.Due()) due.Add(term);
         dump["refresher"] = new JsonObject { ["due"] = due };
+        dump["replay"] = scene.FindFirst<DefenceReplay.DefenceReplayPlayer>() is { Playing: { } replay } player
+            ? new JsonObject { ["term"] = replay.Term, ["time"] = Math.Round(player.Time, 3) }
+            : null;
     }
 
     private JsonObject Quiz(CueQuestionPanel panel, CueQuestion q)
