@@ -119,4 +119,50 @@ public class TeachingTests
 
     private static IEnumerable<IEnumerable<string?>> Screens(JsonDocument dump) =>
         dump.RootElement.GetProperty("screens").EnumerateArray().Select(s => s.GetProperty("elements").EnumerateArray().Select(e => e.GetProperty("name").GetString()));
+
+    [Theory]
+    [InlineData("glossary_screen_lock", 0, "quiz_l0_unlocked_pc")]
+    [InlineData("glossary_screen_lock", 3, null)]
+    [InlineData("glossary_phishing", 0, null)]
+    public void ALevelAsksOnlyTheQuestionsWrittenForIt(string term, int level, string? expected)
+    {
+        var catalog = new Quorvel.Game.GameMechanics.LearningSystem.CueQuestionCatalog(new AssetDatabase(AssetDatabase.FindContentRoot()));
+        Assert.Equal(expected, catalog.For(term, level)?.Id);
+    }
+
+    [Fact]
+    public void AReplayPlaysAndGoesBackToTheDebriefWithTheResultUnchanged() => InTempFolder(dir =>
+    {
+        var script = Walkthrough("level0-debrief.txt");
+        script = script[..script.IndexOf("# The glossary", StringComparison.Ordinal)];
+        string D(string name) => Path.Combine(dir, name + ".json");
+        script += $"dump {D("before")}\nclick-ui Step2\nwait 5\nclick-ui ReplayButton\nwait-seconds 2\ndump {D("playing")}\n"
+            + $"click-ui ReplayBack\nwait 20\nstate MissionBreakdown\ndump {D("back")}\nclick-ui ReplayButton\nwait 10\nkey Escape\nwait 20\nstate MissionBreakdown\n";
+        using var end = Run(script, dir, "--level", "0");
+        using var before = Read(D("before"));
+        using var playing = Read(D("playing"));
+        using var back = Read(D("back"));
+
+        Assert.Equal("Replay", playing.RootElement.GetProperty("gameState").GetString());
+        var replay = playing.RootElement.GetProperty("replay");
+        Assert.Equal("glossary_screen_lock", replay.GetProperty("term").GetString());
+        Assert.InRange(replay.GetProperty("time").GetDouble(), 1.5, 2.5);
+        Assert.Equal(JsonValueKind.Null, back.RootElement.GetProperty("replay").ValueKind);
+        Assert.Equal(1, back.RootElement.GetProperty("breakdown").GetProperty("selected").GetInt32());
+        Assert.Equal(4, back.RootElement.GetProperty("breakdown").GetProperty("steps").GetArrayLength());
+        foreach (var member in (string[])["scores", "lastScore", "levelMap", "levelsCompleted", "refresher"])
+        {
+            Assert.Equal(before.RootElement.GetProperty(member).GetRawText(), back.RootElement.GetProperty(member).GetRawText());
+            Assert.Equal(before.RootElement.GetProperty(member).GetRawText(), end.RootElement.GetProperty(member).GetRawText());
+        }
+    });
+
+    [Fact]
+    public void AStepWithoutAReplayOffersNone() => InTempFolder(dir =>
+    {
+        var script = Walkthrough("level0-debrief.txt");
+        script = script[..script.IndexOf("# The glossary", StringComparison.Ordinal)] + "click-ui Step1\nwait 5\n";
+        using var end = Run(script, dir, "--level", "0");
+        Assert.DoesNotContain(Screens(end).SelectMany(s => s), e => e == "ReplayButton");
+    });
 }

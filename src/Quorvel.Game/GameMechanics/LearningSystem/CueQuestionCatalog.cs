@@ -5,8 +5,9 @@ namespace Quorvel.Game.GameMechanics.LearningSystem;
 
 /// <summary>
 /// Every cue question of content/questions/, found by the exploit it is about: the question of
-/// the term in that level, else the term's question of another level (a term met again in a new
-/// job before its own question is written).
+/// the term in that level, else one written for any level (<c>_level</c> −1). A level's question
+/// speaks of that level's rooms and people, so another level never borrows it: a level whose
+/// questions are not written yet explains its exploits straight away, as before.
 /// </summary>
 public sealed class CueQuestionCatalog(AssetDatabase assets)
 {
@@ -25,14 +26,14 @@ public sealed class CueQuestionCatalog(AssetDatabase assets)
 
     public CueQuestion? For(string term, int level)
     {
-        CueQuestion? other = null;
+        CueQuestion? anyLevel = null;
         foreach (var q in All)
         {
             if (q.Term != term) continue;
             if (q.Level == level) return q;
-            other ??= q;
+            if (q.Level < 0) anyLevel ??= q;
         }
-        return other;
+        return anyLevel;
     }
 
     /// <summary>A refresher's question for a term: the one asked last, else the term's first.</summary>
