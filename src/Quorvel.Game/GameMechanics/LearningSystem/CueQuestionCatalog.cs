@@ -1,5 +1,6 @@
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Platform.Content;
+using Quorvel.Platform.Logging;
 
 namespace Quorvel.Game.GameMechanics.LearningSystem;
 
@@ -17,9 +18,18 @@ public sealed class CueQuestionCatalog(AssetDatabase assets)
 
     public IReadOnlyList<CueQuestion> All => _questions ??= Load();
 
-    private List<CueQuestion> Load() =>
-        assets.Keys(FOLDER, ".json").Select(k => assets.TryLoad<CueQuestion>(k)).OfType<CueQuestion>()
-            .Where(q => !q.Problems().Any()).OrderBy(q => q.Level).ThenBy(q => q.Id, StringComparer.Ordinal).ToList();
+    private List<CueQuestion> Load()
+    {
+        var found = new List<CueQuestion>();
+        foreach (var key in assets.Keys(FOLDER, ".json"))
+        {
+            if (assets.TryLoad<CueQuestion>(key) is not { } question) continue;
+            var problems = question.Problems().ToList();
+            if (problems.Count == 0) found.Add(question);
+            else Log.Warning($"{key}: {string.Join("; ", problems)}; the question is not asked.");
+        }
+        return found.OrderBy(q => q.Level).ThenBy(q => q.Id, StringComparer.Ordinal).ToList();
+    }
 
     /// <summary>The question of an exploit of <paramref name="entry"/>'s term in a level (from 0), or null.</summary>
     public CueQuestion? For(IEntry entry, int level) => For(entry.LocalizationID, level);
