@@ -88,6 +88,7 @@ public class TeachingTests
         // record of exploits (what the result reports) does not count it.
         Assert.False(breakdown.GetProperty("glossaryButton").GetBoolean());
         Assert.Equal(4, root.GetProperty("timeline").GetProperty("exploits").GetArrayLength());
+        Assert.DoesNotContain(Screens(end).SelectMany(s => s), e => e is "ReplayButton" or "GlossaryButton");
     });
 
     private const string TO_LEVEL_MAP = "wait 30\nstate MainMenu\nclick-ui PlayButton\nwait 40\nstate LevelMap\n";
@@ -130,6 +131,16 @@ public class TeachingTests
         Assert.Equal(expected, catalog.For(term, level)?.Id);
     }
 
+    [Theory]
+    [InlineData("glossary_screen_lock", 0, "replays/level0-screen-lock")]
+    [InlineData("glossary_screen_lock", 3, null)]
+    [InlineData("glossary_clean_desk", 0, null)]
+    public void AnExploitOffersOnlyTheReplayWrittenForItsLevel(string term, int level, string? expected)
+    {
+        var catalog = new Quorvel.Game.GameMechanics.DefenceReplay.DefenceReplayCatalog(new AssetDatabase(AssetDatabase.FindContentRoot()));
+        Assert.Equal(expected, catalog.For(term, level)?.Key);
+    }
+
     [Fact]
     public void AReplayPlaysAndGoesBackToTheDebriefWithTheResultUnchanged() => InTempFolder(dir =>
     {
@@ -155,14 +166,5 @@ public class TeachingTests
             Assert.Equal(before.RootElement.GetProperty(member).GetRawText(), back.RootElement.GetProperty(member).GetRawText());
             Assert.Equal(before.RootElement.GetProperty(member).GetRawText(), end.RootElement.GetProperty(member).GetRawText());
         }
-    });
-
-    [Fact]
-    public void AStepWithoutAReplayOffersNone() => InTempFolder(dir =>
-    {
-        var script = Walkthrough("level0-debrief.txt");
-        script = script[..script.IndexOf("# The glossary", StringComparison.Ordinal)] + "click-ui Step1\nwait 5\n";
-        using var end = Run(script, dir, "--level", "0");
-        Assert.DoesNotContain(Screens(end).SelectMany(s => s), e => e == "ReplayButton");
     });
 }
