@@ -46,6 +46,9 @@ public sealed class RaylibWindow : IWindow
         _vsync = options.VSync;
         FrameCap = options.TargetFps;
         SetMode(options.Mode is WindowMode.Windowed && options.Fullscreen ? WindowMode.Borderless : options.Mode);
+        // The new size reaches the drawing surface with the window's events; without them the
+        // first frame would be drawn for the size the window was opened at.
+        PollInputEvents();
         _lastTicks = _clock.ElapsedTicks;
     }
 

@@ -34,6 +34,9 @@ public static class ContentChecker
                 {
                     var roots = PrefabBuilder.Build(prefab, assets);
                     if (sounds is not null) problems.AddRange(SoundReferenceCheck.FindProblems(prefab.File, roots, sounds));
+                    // Scenes and levels are what is alive at once; a prefab alone may leave its GUID to each placement.
+                    if (key.StartsWith("scenes/", StringComparison.Ordinal) || key.StartsWith("levels/", StringComparison.Ordinal))
+                        problems.AddRange(Quorvel.Game.Framework.SaveGame.SaveStateGuids.Check(prefab.File, roots));
                 }
                 if (asset is SoundDatabase database) problems.AddRange(database.Problems().Select(p => $"content/{key}.json: {p}"));
                 if (asset is Quorvel.Platform.Rendering.Sprite { Svg: { } svg } sprite
@@ -53,9 +56,14 @@ public static class ContentChecker
             problems.Add("content/Localization.csv: missing");
         try
         {
-            using var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f });
-            problems.AddRange(boot.FindLevelProblems());
-            boot.Step(2);
+            using (var boot = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f }))
+            {
+                problems.AddRange(boot.FindLevelProblems());
+                boot.Step(2);
+            }
+            // The splash's own objects are injected and woken before the main scene exists.
+            using var splash = GameBoot.Start(new HeadlessBackend(), new BootOptions { ContentRoot = contentRoot, FixedDelta = 1f / 60f, Splash = GameOptions.SPLASH_SCENE });
+            splash.Step(2);
         }
         catch (Exception e) when (e is ContentException or Quorvel.Platform.IoC.ResolveException)
         {

@@ -133,6 +133,8 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    // The QA shortcut goes straight to play; a normal start opens with the splash.
+                    Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,
                     WindowModeGiven = _options.Fullscreen,
                     ServiceAddress = _options.Service,
                     ClockOffsetDays = _options.ClockOffsetDays,
@@ -145,18 +147,8 @@ public sealed class GameHost
             }
             using (boot)
             {
-                var levels = boot.FindLevelProblems();
-                if (levels.Count > 0)
-                {
-                    ReportContent(levels);
-                    return EXIT_CONTENT;
-                }
-                var count = boot.Container.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
-                if (_options.Level is { } level && level >= count)
-                {
-                    _errors.WriteLine($"vantor: --level {level}: there is no such level; the game has {count} (0 to {count - 1})");
-                    return EXIT_USAGE;
-                }
+                // Behind the splash the main scene is built after the first frame; the loop checks it then.
+                if (boot.IsLoaded && CheckLoadedGame(boot) is { } refused) return refused;
                 return Loop(boot, backend, script, startWatch);
             }
         }
@@ -165,6 +157,24 @@ public sealed class GameHost
             backend.Dispose();
             (prefs as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>The exit code when the built game cannot be played as asked (its levels are broken, or --level names none), else null.</summary>
+    private int? CheckLoadedGame(GameBoot boot)
+    {
+        var levels = boot.FindLevelProblems();
+        if (levels.Count > 0)
+        {
+            ReportContent(levels);
+            return EXIT_CONTENT;
+        }
+        var count = boot.Container.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
+        if (_options.Level is { } level && level >= count)
+        {
+            _errors.WriteLine($"vantor: --level {level}: there is no such level; the game has {count} (0 to {count - 1})");
+            return EXIT_USAGE;
+        }
+        return null;
     }
 
     private void ReportContent(IReadOnlyList<string> problems)
@@ -222,13 +232,33 @@ public sealed class GameHost
     private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script, Stopwatch startWatch)
     {
         var runner = script is null ? null : new ScriptRunner(boot, script, path => backend.Renderer.SaveScreenshot(path), path => DumpWriter.TryWrite(boot, path, out var problem) ? null : problem);
-        if (runner is not null) boot.Engine.BeforeInput += runner.BeforeFrame;
+        if (runner is not null)
+        {
+            boot.Engine.BeforeInput += runner.BeforeFrame;
+            boot.Engine.Pipeline.BeforePresent += runner.BeforePresent;
+        }
         var bench = _options.Bench ? new BenchReport(startWatch) : null;
+        if (bench is not null) boot.Engine.FrameEnded += bench.FrameShown;
         var exit = EXIT_OK;
+        var checkedGame = boot.IsLoaded;
         while (true)
         {
-            boot.Step();
-            bench?.FrameDone();
+            try
+            {
+                boot.Step();
+            }
+            catch (Exception e) when (!checkedGame && e is ContentException or ResolveException)
+            {
+                // A main scene built behind the splash fails here rather than at the start.
+                ReportContent(e is ContentException c ? c.Problems : ["the main scene does not compose: " + e.Message]);
+                return EXIT_CONTENT;
+            }
+            if (!checkedGame && boot.IsLoaded)
+            {
+                checkedGame = true;
+                if (CheckLoadedGame(boot) is { } refused) return refused;
+            }
+            bench?.FrameDone(boot.MainSceneActive);
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {
@@ -246,7 +276,7 @@ public sealed class GameHost
             if (runner is { Finished: true } && _options.Frames is null) break;
             if (bench is { Done: true }) break;
         }
-        if (_options.Screenshot is { } shot && !backend.Renderer.SaveScreenshot(shot))
+        if (_options.Screenshot is { } shot && !ScreenshotOfLastFrame(boot, shot))
         {
             _errors.WriteLine($"could not write the screenshot {shot}");
             if (exit == EXIT_OK) exit = EXIT_SCRIPT;
@@ -258,5 +288,23 @@ public sealed class GameHost
         }
         bench?.Print();
         return exit;
+    }
+
+    // The last frame is drawn once more and read back before it is shown: the window's buffer
+    // holds an older picture once a frame has been shown.
+    private static bool ScreenshotOfLastFrame(GameBoot boot, string path)
+    {
+        var written = false;
+        void Capture() => written = boot.Engine.Backend.Renderer.SaveScreenshot(path);
+        boot.Engine.Pipeline.BeforePresent += Capture;
+        try
+        {
+            boot.Engine.Pipeline.RenderFrame();
+        }
+        finally
+        {
+            boot.Engine.Pipeline.BeforePresent -= Capture;
+        }
+        return written;
     }
 }

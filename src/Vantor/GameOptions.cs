@@ -5,6 +5,9 @@ namespace Vantor;
 /// <summary>The command line of the game.</summary>
 public sealed class GameOptions
 {
+    /// <summary>The scene shown from the first frame of a normal start.</summary>
+    public const string SPLASH_SCENE = "scenes/splash";
+
     public const string USAGE = """
         Usage: vantor [options]
 
@@ -18,7 +21,7 @@ public sealed class GameOptions
           --data-dir DIR        where saves live (default: $XDG_DATA_HOME/vantor or ~/.local/share/vantor
                                 on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
                                 on macOS)
-          --level N             start level N directly in play (a QA shortcut)
+          --level N             start level N directly in play (a QA shortcut, without the splash)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --clock-offset DAYS   reckon the refreshers as if today were DAYS days later (a QA shortcut)

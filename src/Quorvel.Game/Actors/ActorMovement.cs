@@ -82,6 +82,10 @@ public class ActorMovement : GameSignalListener
 
     public float HeightAboveFloor => YOffset;
 
+    /// <summary>Standing at its height on its own floor (not riding between floors, not on a floor the map lacks).</summary>
+    public bool IsOnItsFloor => Map is not { } m
+        || (YLevel >= 0 && YLevel < m.Map.Count && MathF.Abs(Position.Y - (m.Map[YLevel].FloorLevel + YOffset)) < 0.05f);
+
     /// <summary>Requests a move to a point on the actor's floor; it replaces a path being walked.</summary>
     public virtual Vector2 Target
     {

@@ -23,6 +23,8 @@ public abstract class AHotspot : GameSignalListener, IHotspot, ISaveable
 
     public virtual Vector2 Position => Transform.Position2D;
 
+    public virtual bool CompetesForSight => true;
+
     protected override void Awake()
     {
         HotspotCollider = GetComponentInChildren<Collider2D>(true);

@@ -34,6 +34,9 @@ public sealed class HotspotDetector : GameSignalListener, ITriggerHandler2D
 
     public HashSet<IHotspot> Hotspots { get; } = [];
 
+    /// <summary>The areas in sight (hotspots that do not compete for the nearest place).</summary>
+    public HashSet<IHotspot> Areas { get; } = [];
+
     public IActor? Actor => _actor;
 
     public bool Detect
@@ -83,6 +86,11 @@ public sealed class HotspotDetector : GameSignalListener, ITriggerHandler2D
         foreach (var h in _scratch)
         {
             if (Hotspots.Contains(h) || Array.IndexOf(h.AllowTags, OwnTag) < 0) continue;
+            if (!h.CompetesForSight)
+            {
+                if (Areas.Add(h) && _actor is not null) h.InSight(_actor);
+                continue;
+            }
             Hotspots.Add(h);
             if (!_onlyNearestHotspot && _actor is not null) h.InSight(_actor);
         }
@@ -96,8 +104,15 @@ public sealed class HotspotDetector : GameSignalListener, ITriggerHandler2D
         other.GameObject.CollectHotspots(_scratch);
         foreach (var h in Hotspots)
             if (h.HotspotCollider == other && !_scratch.Contains(h)) _scratch.Add(h);
+        foreach (var h in Areas)
+            if (h.HotspotCollider == other && !_scratch.Contains(h)) _scratch.Add(h);
         foreach (var h in _scratch)
         {
+            if (Areas.Remove(h))
+            {
+                if (_actor is not null) h.OutOfSight(_actor);
+                continue;
+            }
             if (!Hotspots.Contains(h) || Array.IndexOf(h.AllowTags, OwnTag) < 0) continue;
             Hotspots.Remove(h);
             if (!_onlyNearestHotspot && _actor is not null) h.OutOfSight(_actor);

@@ -13,6 +13,12 @@ public interface IHotspot
 
     Vector2 Position { get; }
 
+    /// <summary>
+    /// False for areas without a panel (blackboard triggers): a detector keeps them in sight while
+    /// it overlaps them instead of letting them compete with the hotspots for the nearest place.
+    /// </summary>
+    bool CompetesForSight => true;
+
     void DisableHotspot();
 
     void EnableHotspot();

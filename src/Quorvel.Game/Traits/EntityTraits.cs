@@ -1,14 +1,13 @@
 using Quorvel.Game.Framework;
-using Quorvel.Game.Framework.SaveGame;
 using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Traits;
 
 /// <summary>
 /// The set of trait names an entity carries now; interactions, graphs, cameras and elevators read
-/// and write it. A save state on the same object keeps the set in a checkpoint.
+/// and write it. A save state on the same object keeps the set in a checkpoint (EntityTraits.Saving.cs).
 /// </summary>
-public partial class EntityTraits : Behaviour, ISaveable
+public partial class EntityTraits : Behaviour
 {
     public string[] StartingTraits = [];
 
@@ -54,17 +53,8 @@ public partial class EntityTraits : Behaviour, ISaveable
         }
     }
 
-    /// <summary>Replaces the whole set without raising events (a loaded checkpoint).</summary>
+    /// <summary>Replaces the whole set without raising events; a loaded checkpoint goes through <see cref="LoadData"/>, which announces the change.</summary>
     public void ReplaceTraits(IEnumerable<string> traits) => _traits = new HashSet<string>(traits, StringComparer.Ordinal);
-
-    public virtual void SaveData(string guid, SaveVisitor visitor) =>
-        visitor.SaveObject(guid + ".Traits", _traits.Order(StringComparer.Ordinal).ToList());
-
-    /// <summary>Replaces the set by the stored one, if any, without events: listeners catch up at the next change.</summary>
-    public virtual void LoadData(string guid, SaveVisitor visitor)
-    {
-        if (visitor.LoadObject<List<string>?>(guid + ".Traits", null) is { } stored) ReplaceTraits(stored);
-    }
 
     protected override void Start()
     {

@@ -2,7 +2,11 @@ using Quorvel.Platform.Mathematics;
 
 namespace Quorvel.Game.UI;
 
-/// <summary>The parts of the screen the HUD takes (its bars along the edges); what is left is where world panels may go.</summary>
+/// <summary>
+/// The parts of the screen the HUD takes: its bars along the edges, which world panels keep clear
+/// of, and what shows there for a moment (a gauge's hint, the screen's cue), which the attention
+/// window keeps clear of as well.
+/// </summary>
 public sealed class ScreenKeepOut
 {
     private readonly List<KeepOutArea> _areas = [];

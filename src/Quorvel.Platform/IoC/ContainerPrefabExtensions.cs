@@ -41,23 +41,36 @@ public static class ContainerPrefabExtensions
     }
 
     /// <summary>Composes a scene: builds its objects, runs its installers, injects everything, wakes the objects and starts the kernel.</summary>
-    public static void ComposeScene(this DiContainer container, Prefab scenePrefab)
+    public static void ComposeScene(this DiContainer container, Prefab scenePrefab) => container.PrepareScene(scenePrefab).Activate();
+
+    /// <summary>
+    /// The loading half of <see cref="ComposeScene"/>: builds the scene's objects, runs its
+    /// installers and injects everything, but holds the objects back from the scene (nothing
+    /// wakes, no kernel runs) until <see cref="PreparedScene.Activate"/>. A loading screen stays
+    /// alone on screen meanwhile.
+    /// </summary>
+    public static PreparedScene PrepareScene(this DiContainer container, Prefab scenePrefab)
     {
         var scene = container.Scene ?? throw new InvalidOperationException("the container has no scene");
         var assets = container.Resolve<AssetDatabase>();
         var roots = PrefabBuilder.Build(scenePrefab, assets);
         var context = roots.Select(r => r.GetComponentInChildren<SceneContext>(true)).FirstOrDefault(c => c is not null);
         scene.Composing.AddRange(roots);
-        context?.Install(container);
-        scene.Injector = container;
-        foreach (var root in roots)
-            foreach (var c in root.GetComponentsInChildren<Component>(true))
-            {
-                if (c is Transform) continue;
-                scene.InjectOnce(c);
-            }
-        scene.Composing.Clear();
-        foreach (var root in roots) scene.AddRoot(root);
-        container.Kernel.Start();
+        try
+        {
+            context?.Install(container);
+            scene.Injector = container;
+            foreach (var root in roots)
+                foreach (var c in root.GetComponentsInChildren<Component>(true))
+                {
+                    if (c is Transform) continue;
+                    scene.InjectOnce(c);
+                }
+        }
+        finally
+        {
+            scene.Composing.Clear();
+        }
+        return new PreparedScene(container, scene, roots);
     }
 }

@@ -28,6 +28,9 @@ public sealed class RenderPipeline
 
     public int RenderersDrawn { get; private set; }
 
+    /// <summary>Raised when the frame is drawn but not yet shown: the moment to read it back (a screenshot).</summary>
+    public event Action? BeforePresent;
+
     public void RenderFrame()
     {
         _registry.ScreenSize = new System.Numerics.Vector2(_backend.ScreenWidth, _backend.ScreenHeight);
@@ -42,6 +45,7 @@ public sealed class RenderPipeline
         _context.TargetWidth = _backend.ScreenWidth;
         _context.TargetHeight = _backend.ScreenHeight;
         foreach (var pass in _registry.Passes.ToArray()) pass.RenderOverlay(_context);
+        BeforePresent?.Invoke();
         _backend.EndFrame();
     }
 

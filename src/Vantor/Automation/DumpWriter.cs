@@ -31,6 +31,7 @@ public static class DumpWriter
             ["gameTime"] = Math.Round(time?.PreciseTime ?? 0, 4),
             ["errors"] = boot.Errors,
             ["language"] = boot.Container.TryResolve<Quorvel.Game.Localization.LocalizationManager>()?.GetLanguage() ?? "",
+            ["splash"] = new JsonObject { ["showing"] = boot.SplashShowing },
         };
         foreach (var c in boot.Container.ResolveAll<IDumpContributor>()) c.Contribute(dump);
         NullNonFinite(dump);

@@ -23,6 +23,7 @@ public sealed class ScriptRunner
     private int _index;
     private IEnumerator<bool>? _current;
     private readonly List<Action> _afterFrame = [];
+    private readonly List<Action> _beforePresent = [];
 
     /// <param name="boot">The running game.</param>
     /// <param name="commands">The parsed script.</param>
@@ -71,7 +72,17 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>Called after each frame: screenshots and dumps see the frame just drawn.</summary>
+    /// <summary>
+    /// Called when a frame is drawn and not yet shown: screenshots are taken here, since once the
+    /// frame is shown the window's buffer holds an older picture.
+    /// </summary>
+    public void BeforePresent()
+    {
+        foreach (var a in _beforePresent) a();
+        _beforePresent.Clear();
+    }
+
+    /// <summary>Called after each frame: dumps see the state of the frame just drawn.</summary>
     public void AfterFrame()
     {
         foreach (var a in _afterFrame) a();
@@ -149,9 +160,14 @@ public sealed class ScriptRunner
             {
                 var path = c.Args[0];
                 var line = c.Line;
-                _afterFrame.Add(() =>
+                _beforePresent.Add(() =>
                 {
                     if (!_screenshot(path)) Failure ??= $"line {line}: could not write the screenshot {path} (screenshots need a window)";
+                });
+                // A headless run draws nothing: the request fails after the frame.
+                _afterFrame.Add(() =>
+                {
+                    if (_beforePresent.Count > 0) BeforePresent();
                 });
                 yield return true;
                 break;

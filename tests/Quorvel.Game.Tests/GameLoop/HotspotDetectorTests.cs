@@ -2,7 +2,10 @@ using System.Numerics;
 using Quorvel.Game.Framework;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.GlossarySystem.Timeline;
+using Quorvel.Game.GraphTasks.BlackboardData;
 using Quorvel.Game.Hotspots;
+using Quorvel.Game.Hotspots.TriggerHotspots;
+using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Scene;
 
@@ -217,5 +220,77 @@ public class HotspotDetectorTests
         Assert.Same(other, detector.NearestHotspot);
         Assert.True(other.PanelShown);
         Assert.DoesNotContain(deep, detector.Hotspots);
+    }
+
+    private (BTTrigger Trigger, Blackboard Board) Barrier(bool allOutOfSight = true)
+    {
+        var board = _world.Scene.CreateObject("Receptionist").AddComponent<Blackboard>();
+        board.SetValue("Visitors", 0);
+        var go = _world.Scene.CreateObject("Barrier");
+        go.Tag = Tags.TRIGGER_HOTSPOT;
+        go.SetActive(false);
+        go.AddComponent<BoxCollider2D>().IsTrigger = true;
+        var trigger = go.AddComponent<BTTrigger>();
+        BlackboardValueList Count(int n) => new() { Board = board, Variables = [new BlackboardValue { Name = "Visitors", FieldName = BlackboardValue.INT_VALUE, IntValue = n }] };
+        Fields.Set(trigger, "_allOutOfSight", allOutOfSight);
+        Fields.Set(trigger, "_enterVariables", Count(1));
+        Fields.Set(trigger, "_exitVariables", Count(0));
+        go.SetActive(true);
+        return (trigger, board);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 1, 1, 0 })]
+    [InlineData(false, new[] { 1, 0, 0 })]
+    public void ATriggerAreaWritesItsEnterValuesForTheFirstCharacterAndItsExitValuesAsConfigured(bool allOutOfSight, int[] afterEnterLeaveLeave)
+    {
+        var (trigger, board) = Barrier(allOutOfSight);
+        var second = new ProbeActor();
+        _world.Scene.CreateObject("Guard").AddComponent(second);
+        board.SetValue("Visitors", 7);
+
+        trigger.InSight(_actor);
+        trigger.InSight(second);
+        var seen = new List<int> { board.GetValue<int>("Visitors") };
+        trigger.OutOfSight(_actor);
+        seen.Add(board.GetValue<int>("Visitors"));
+        board.SetValue("Visitors", 5);
+        trigger.OutOfSight(second);
+        seen.Add(board.GetValue<int>("Visitors"));
+
+        Assert.Equal(afterEnterLeaveLeave, seen);
+    }
+
+    [Fact]
+    public void ATriggerAreaStaysInSightBesideTheNearestHotspotInsteadOfTakingItsPlace()
+    {
+        var detector = Detector();
+        Fields.Set(detector, "_allowTags", new[] { Tags.HOTSPOT, Tags.TRIGGER_HOTSPOT });
+        var desk = Spot("desk", 0.5f);
+        var (barrier, board) = Barrier();
+        barrier.Transform.Position = Vector3.Zero;
+
+        detector.OnTriggerEnter2D(barrier.HotspotCollider!);
+        detector.OnTriggerEnter2D(Area(desk));
+        _world.Step();
+        Assert.Same(desk, detector.NearestHotspot);
+        Assert.True(desk.PanelShown);
+        Assert.Equal(1, board.GetValue<int>("Visitors"));
+
+        detector.OnTriggerExit2D(barrier.HotspotCollider!);
+        _world.Step();
+        Assert.Equal(0, board.GetValue<int>("Visitors"));
+        Assert.True(desk.PanelShown);
+    }
+
+    [Fact]
+    public void AnEmptyAreaUndoesRestoredEnterValuesAtItsFirstFrame()
+    {
+        var (_, board) = Barrier();
+        board.SetValue("Visitors", 1);
+
+        _world.Step();
+
+        Assert.Equal(0, board.GetValue<int>("Visitors"));
     }
 }

@@ -170,7 +170,7 @@ public class LevelEndTests
         AtLevel(0);
         Fields.Set(_manager, "<CurrentLevel>k__BackingField", new GameObject("level").AddComponent<Level>());
         _exploits.AddExploit("a", Entry("phishing"), null);
-        if (actedOnLookAlike) _lookAlikes.AddLookAlike("courier", Entry("tailgating"), null, new LookAlikeTexts("t", "r"));
+        if (actedOnLookAlike) _lookAlikes.AddLookAlike("courier", Entry("tailgating"), null, new LookAlikeTexts("t"));
 
         Enter(GameStates.WinDance);
 

@@ -140,23 +140,25 @@ public class TraitListenerTests
     }
 
     [Fact]
-    public void TheTraitsOfACheckpointReplaceTheSetWithoutEventsAndAMissingEntryChangesNothing()
+    public void TheTraitsOfACheckpointAnnounceOnlyWhatChangedAndAMissingEntryChangesNothing()
     {
-        var events = 0;
-        _traits.OnTraitAdded += (_, _) => events++;
-        _traits.OnTraitRemoved += (_, _) => events++;
+        var events = new List<string>();
+        _traits.OnTraitAdded += (_, e) => events.Add("+" + e.Value);
+        _traits.OnTraitRemoved += (_, e) => events.Add("-" + e.Value);
         _traits.AddTrait("A");
         _traits.AddTrait("B");
         var visitor = new SaveVisitor(SaveType.Checkpoint, new SaveData());
         _traits.SaveData("guid", visitor);
         _traits.AddTrait("C");
-        events = 0;
+        events.Clear();
 
         _traits.LoadData("guid", visitor);
         Assert.Equal(["A", "B"], _traits.Traits.Order());
-        Assert.Equal(0, events);
+        Assert.Equal(["-C"], events);
 
+        events.Clear();
         _traits.LoadData("other", visitor);
         Assert.Equal(["A", "B"], _traits.Traits.Order());
+        Assert.Empty(events);
     }
 }

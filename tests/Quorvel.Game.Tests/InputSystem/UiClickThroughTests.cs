@@ -13,6 +13,8 @@ public sealed class UiClickThroughTests
     {
         using var run = new GameRun();
         var fsm = run.Resolve<GameFSM>();
+        // A player past the first job: Play opens the level map rather than the opening story.
+        run.Resolve<Quorvel.Game.GameMechanics.GameKnowledge>().LevelsCompleted = 1;
         run.ClickControl("PlayButton");
         run.Seconds(0.5f);
         Assert.Equal(GameStates.LevelMap, fsm.CurrentState);

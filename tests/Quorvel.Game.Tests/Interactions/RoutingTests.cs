@@ -1,24 +1,23 @@
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.LevelSelectSystem;
-using Quorvel.Game.GameMechanics.TutorialSystem;
 using Quorvel.Game.Interactions.General;
 using Quorvel.Game.Tests.Playthrough;
 using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.Graphs;
 using Quorvel.Platform.Prefs;
-using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.Interactions;
 
 /// <summary>Where the review screens lead: the breakdown's continue, the title's way to the level map, the glossary's hand-over and the level start.</summary>
 public class RoutingTests
 {
-    private sealed class Tutorial(bool played) : ITutorialCards
+    private sealed class FirstJob(bool played) : ITutorialLevel
     {
-        public bool TutorialLevelPlayed => played;
+        public int TutorialLevelIndex => 0;
 
-        public void ShowTutorial(TutorialEntry entry, Image? targetIcon, bool reminderIfSeen) { }
+        public bool TutorialLevelPlayed => played;
     }
 
     [Theory]
@@ -40,15 +39,17 @@ public class RoutingTests
     }
 
     [Theory]
-    [InlineData(RegistrationState.AwaitUseralias, null, GameStates.Registration)]
-    [InlineData(RegistrationState.None, null, GameStates.LevelMap)]
+    [InlineData(RegistrationState.AwaitUseralias, false, GameStates.Registration)]
+    [InlineData(RegistrationState.AwaitUseralias, true, GameStates.Registration)]
+    [InlineData(RegistrationState.None, false, GameStates.StoryStart)]
+    [InlineData(RegistrationState.None, true, GameStates.LevelMap)]
     [InlineData(RegistrationState.Done, false, GameStates.StoryStart)]
     [InlineData(RegistrationState.Done, true, GameStates.LevelMap)]
-    public void TheTitlesPlayLeadsToRegistrationTheStoryOrTheMap(RegistrationState registration, bool? trainingPlayed, GameStates expected)
+    public void TheTitlesPlayLeadsToRegistrationTheStoryOrTheMap(RegistrationState registration, bool firstJobPlayed, GameStates expected)
     {
         var keys = new PlayerPrefsKeys(new MemoryPreferences());
         keys.SetRegistrationState(registration);
-        Assert.Equal(expected, LoadLevelMapInteraction.Next(keys, trainingPlayed is { } p ? new Tutorial(p) : null));
+        Assert.Equal(expected, LoadLevelMapInteraction.Next(keys, new FirstJob(firstJobPlayed)));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Quorvel.Game.GameMechanics.LocationlessActions;
 using Quorvel.Game.GameMechanics.MissionBreakdown;
 using Quorvel.Game.GameMechanics.SuspicionSystem;
 using Quorvel.Game.Traits;
+using Quorvel.Platform.Audio;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Rendering;
@@ -146,6 +147,7 @@ public class BreakdownAndCardTests
         Assert.True(tint.Color.A > outside);
         Assert.Equal("cue_suspicious_area", LocationlessActionCue.FindIn(run.Boot.Scene)!.Showing?.ToastKey);
         run.Seconds(1);
+        Assert.Contains("cue_found", run.Boot.Scene.Audio().RecentRequests());
         Assert.True(run.Resolve<Suspicion>().Level > 0);
         Assert.Same(area.GameObject, run.Resolve<Suspicion>().LastRaisedBy);
         area.OnTriggerExit2D(player);

@@ -9,13 +9,13 @@ public sealed class GameRun : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "", float fixedDelta = 1f / 60f)
+    public GameRun(string? dataDir = null, int? level = null, int width = 1920, int height = 1080, string? service = null, string contentRoot = "", float fixedDelta = 1f / 60f, string? splash = null)
     {
         _ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vantor-run-" + Guid.NewGuid().ToString("N"));
         FixedDelta = fixedDelta;
         Backend = new HeadlessBackend(width, height, fixedDelta);
-        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = fixedDelta, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot });
+        Boot = GameBoot.Start(Backend, new BootOptions { Preferences = new FilePreferences(DataDir), FixedDelta = fixedDelta, StartLevel = level, ServiceAddress = service, ContentRoot = contentRoot, Splash = splash });
         Boot.Step();
     }
 

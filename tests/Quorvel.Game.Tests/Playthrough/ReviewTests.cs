@@ -94,6 +94,22 @@ public class ReviewTests
     }
 
     [Fact]
+    public void TheOpenGlossaryFollowsAChangeOfLanguageAndKeepsItsEntryOpen()
+    {
+        using var run = new GameRun();
+        run.Boot.Scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
+        run.Boot.Step(3);
+        var view = run.Boot.Scene.FindFirst<GlossaryView>()!;
+        view.Cards.Single(c => c.Data!.Entry.LocalizationID == "glossary_screen_lock").HandleClick();
+        run.Resolve<Quorvel.Game.Localization.LocalizationManager>().ChangeLanguage("de");
+        run.Boot.Step(3);
+        Assert.Equal("glossary_screen_lock", ((GlossaryEntry)view.OpenEntry!).LocalizationID);
+        // What the cards show, not only what they would answer if asked.
+        Assert.Contains(view.Cards, c => c.GetComponentsInChildren<Text>().Any(text => text.Value == "Bildschirmsperre"));
+        Assert.Equal("Bildschirmsperre", view.ExploitTitle!.Value);
+    }
+
+    [Fact]
     public void AnEntryOfSeveralLevelsIsListedInEachOfThem()
     {
         using var run = new GameRun();

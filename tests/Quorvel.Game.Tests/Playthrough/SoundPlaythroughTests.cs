@@ -44,6 +44,25 @@ public class SoundPlaythroughTests
     }
 
     [Fact]
+    public void AVolumeChangeIsOnDiskBeforeTheNextFrameEvenIfTheGameNeverShutsDown()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "vantor-sound-" + Guid.NewGuid().ToString("N"));
+        using var first = new GameRun(dataDir);
+        first.Resolve<GameFSM>().SetState(GameStates.Options);
+        first.Boot.Step(30);
+        first.ClickControl("AudioTab");
+        Slider("Music", first).Value = 0.25f;
+        first.Boot.Step();
+
+        // The first game is still running, as if it were killed now: a second one reads what is on disk.
+        using var second = new GameRun(dataDir);
+        Assert.Equal(-12.0, Audio(second)["volumes"]!["music"]!.GetValue<double>(), 1);
+        second.Quit();
+        first.Quit();
+        Directory.Delete(dataDir, true);
+    }
+
+    [Fact]
     public void ThePlayMusicTakesUpItsTenseLayerAsSuspicionRisesAndLetsGoWithAMargin()
     {
         using var run = new GameRun(level: 0);

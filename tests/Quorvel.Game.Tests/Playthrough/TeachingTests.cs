@@ -91,7 +91,8 @@ public class TeachingTests
         Assert.DoesNotContain(Screens(end).SelectMany(s => s), e => e is "ReplayButton" or "GlossaryButton");
     });
 
-    private const string TO_LEVEL_MAP = "wait 30\nstate MainMenu\nclick-ui PlayButton\nwait 40\nstate LevelMap\n";
+    // The splash holds the main menu back for its first 360 frames.
+    private const string TO_LEVEL_MAP = "wait 400\nstate MainMenu\nclick-ui PlayButton\nwait 40\nstate LevelMap\n";
 
     [Fact]
     public void DaysAfterTheDebriefTheLevelMapOffersARefresherOfTheTermsLearnt() => InTempFolder(dir =>

@@ -16,11 +16,14 @@ public class WalkthroughTests
         return data;
     }
 
-    /// <summary>Runs a walkthrough as the executable would; its own "state" lines check the outcome.</summary>
+    /// <summary>
+    /// Runs a walkthrough as the executable would; its own "state" lines check the outcome. A
+    /// "levelN-…" script starts in level N; any other starts the game as a player does, with the splash.
+    /// </summary>
     public static int Play(string file, string dataDir, string? dump = null)
     {
-        var level = file.StartsWith("level", StringComparison.Ordinal) ? file[5..file.IndexOf('-', StringComparison.Ordinal)] : "0";
-        var args = new List<string> { "--headless", "--level", level, "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        var args = new List<string> { "--headless", "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        if (file.StartsWith("level", StringComparison.Ordinal)) args.AddRange(["--level", file[5..file.IndexOf('-', StringComparison.Ordinal)]]);
         if (dump is not null) args.AddRange(["--dump", dump]);
         var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         return new GameHost(options).Run();
@@ -77,6 +80,28 @@ public class WalkthroughTests
             var elevator = doc.RootElement.GetProperty("elevators")[0];
             Assert.Equal(2, elevator.GetProperty("floor").GetInt32());
             Assert.False(elevator.GetProperty("busy").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AfterTheRetryFromTheCheckpointTheFirstTwoExploitsAreKeptAndNotCountedTwice()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("level0-checkpoint.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var root = doc.RootElement;
+            var exploits = root.GetProperty("timeline").GetProperty("exploits").EnumerateArray().Select(e => e.GetString()).ToList();
+            Assert.Equal(["glossary_password_storage", "glossary_screen_lock", "glossary_secure_printing", "glossary_visible_information"], exploits);
+            // The two broken-off printouts before the arrest are gone with the attempt they belonged to.
+            Assert.Equal(5, root.GetProperty("lastScore").GetProperty("efficiency").GetInt32());
+            Assert.True(root.GetProperty("checkpoint").GetProperty("exists").GetBoolean());
         }
         finally
         {

@@ -1,4 +1,6 @@
 using Quorvel.Game.Framework.SaveGame;
+using Quorvel.Game.Framework.SaveGame.Components;
+using Quorvel.Platform.Content;
 
 namespace Quorvel.Game.Tests.SaveGame;
 
@@ -34,5 +36,27 @@ public class SaveStateGuidsTests
         guid.Reset();
 
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", guid.GUID);
+    }
+
+    [Fact]
+    public void APrefabPlacedTwiceInALevelNeedsAGuidPerPlacement()
+    {
+        Quorvel.Platform.Content.TypeRegistry.Register(typeof(SaveState).Assembly);
+        using var content = new TempContent();
+        content.Write("prefabs/guard.json", """{ "name": "Guard", "components": [{ "type": "SaveState", "_guid": { "_id": "guard" }, "_saveType": "Checkpoint" }] }""");
+        content.Write("levels/a.json", """
+            { "name": "A", "children": [ { "prefab": "prefabs/guard" }, { "prefab": "prefabs/guard" } ] }
+            """);
+        content.Write("levels/b.json", """
+            { "name": "B", "children": [
+              { "prefab": "prefabs/guard", "components": [{ "type": "SaveState", "_guid": { "_id": "b/guard-1" } }] },
+              { "prefab": "prefabs/guard", "components": [{ "type": "SaveState", "_guid": { "_id": "b/guard-2" } }] } ] }
+            """);
+
+        IReadOnlyList<string> Problems(string key) =>
+            SaveStateGuids.Check(key, PrefabBuilder.Build(content.Assets.Load<Prefab>(key), content.Assets));
+
+        Assert.Equal(["save state GUID 'guard' is used 2 times: levels/a, levels/a"], Problems("levels/a"));
+        Assert.Empty(Problems("levels/b"));
     }
 }

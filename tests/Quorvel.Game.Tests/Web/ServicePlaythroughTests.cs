@@ -119,7 +119,8 @@ public sealed class ServicePlaythroughTests
         service.Start();
         Assert.True(StepUntil(run, () => services.Cached == 0));
         Assert.Equal(waiting, services.Sent);
-        var types = service.EventTypes();
+        // The game's analytics hits (the start, the win) travel beside the results; the results keep their order.
+        var types = service.EventTypes().Where(t => t != Quorvel.Game.Web.Models.Events.AnalyticsHit.TYPE).ToList();
         Assert.Equal(["user_start_game", "user_start_level", "level"], types.Take(3));
         Assert.Equal("level", types[^1]);
         Assert.Single(service.To(TestWebService.LEVEL_SCORE));

@@ -177,6 +177,29 @@ public sealed class RaylibWindowTests
     }
 
     [DisplayFact]
+    public void AScreenshotTakenBeforeTheFrameIsShownHoldsThatFrameEvenTheFirstOne()
+    {
+        var shots = Enumerable.Range(1, 2).Select(i => Path.Combine(_shotFolder, "present", $"frame{i}.png")).ToArray();
+        using (var backend = Open())
+        {
+            var engine = new Engine.GameEngine(backend, fixedDelta: 1f / 60);
+            var cam = engine.Scene.CreateObject("Main Camera").AddComponent<Camera>();
+            var colours = new[] { new Color(1, 1, 1), new Color(0, 1, 0) };
+            var frame = 0;
+            engine.Pipeline.BeforePresent += () => Assert.True(backend.Renderer.SaveScreenshot(shots[frame]));
+            for (frame = 0; frame < 2; frame++)
+            {
+                cam.BackgroundColor = colours[frame];
+                engine.Step();
+            }
+        }
+        using (var first = SKBitmap.Decode(shots[0]))
+            AssertColor(first, 100, 100, SKColors.White, "the first frame itself, not the empty buffer before it");
+        using var second = SKBitmap.Decode(shots[1]);
+        AssertColor(second, 100, 100, new SKColor(0, 255, 0), "the second frame, not the first");
+    }
+
+    [DisplayFact]
     public void ParticlesAreDrawnAsTintedSpritesAtTheirPlaces()
     {
         const string white = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"100\" height=\"100\"><rect width=\"100\" height=\"100\" fill=\"#ffffff\"/></svg>";

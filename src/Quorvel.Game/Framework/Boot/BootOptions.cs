@@ -17,6 +17,9 @@ public sealed class BootOptions
     /// <summary>The scene to compose.</summary>
     public string Scene { get; init; } = "scenes/main";
 
+    /// <summary>The splash scene shown from the first frame while the main scene is built; none when null.</summary>
+    public string? Splash { get; init; }
+
     /// <summary>Start this level directly in the state <c>Game</c> (a QA shortcut).</summary>
     public int? StartLevel { get; init; }
 

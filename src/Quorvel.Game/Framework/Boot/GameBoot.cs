@@ -15,13 +15,17 @@ namespace Quorvel.Game.Framework.Boot;
 /// composes the main scene from content, and steps frames. The executable, the tests and the
 /// benchmarks all start the game through it.
 /// </summary>
-public sealed class GameBoot : IDisposable
+public sealed class GameBoot : IDisposable, IMainSceneLoader
 {
+    private readonly Stopwatch _watch;
     private bool _disposed;
+    private List<GameObject> _splash = [];
+    private PreparedScene? _main;
+    private bool _mainStarted;
 
     private GameBoot(IBackend backend, BootOptions options)
     {
-        var watch = Stopwatch.StartNew();
+        _watch = Stopwatch.StartNew();
         TypeRegistry.Register(typeof(GameBoot).Assembly);
         Options = options;
         Engine = new GameEngine(backend, options.FixedDelta);
@@ -43,13 +47,58 @@ public sealed class GameBoot : IDisposable
         Container.BindInstance(this);
         Container.BindInstance(options);
         if (options.Time is { } wallClock) Container.BindInstance(wallClock);
-        Container.ComposeScene(Assets.Load<Prefab>(options.Scene));
+        Container.Bind<IMainSceneLoader>().FromInstance(this);
+        if (options.Splash is { } splash)
+        {
+            ShowSplash(splash);
+            SplashTime = _watch.Elapsed;
+            return;
+        }
+        LoadMainScene();
+        ActivateMainScene();
+    }
+
+    // The splash is a small scene of its own that goes on screen at once; the main scene is built
+    // after that first frame and runs under it (its first frames' work is hidden too) until the
+    // splash has had its time and fades away.
+    private void ShowSplash(string key)
+    {
+        _splash = PrefabBuilder.Build(Assets.Load<Prefab>(key), Assets);
+        Engine.Scene.Injector = Container;
+        foreach (var root in _splash)
+            foreach (var c in root.GetComponentsInChildren<Component>(true))
+                if (c is not Transform) Engine.Scene.InjectOnce(c);
+        foreach (var root in _splash) Engine.Scene.AddRoot(root);
+    }
+
+    private void LoadMainScene()
+    {
+        _main ??= Container.PrepareScene(Assets.Load<Prefab>(Options.Scene));
+    }
+
+    private void ActivateMainScene()
+    {
+        if (_main is null || _main.IsActive) return;
+        _main.Activate();
         var time = Container.Resolve<GameTime>();
         Engine.Scene.GetSystem<Platform.Graphs.GraphSystem>().Clock = new GameGraphClock(time);
         Engine.Scene.GetSystem<Platform.Skeletal.SkeletonAnimationSystem>().GameClock = new Platform.Skeletal.FuncSkeletonClock(() => time.DeltaTime);
         Engine.Kernel = Container.Kernel;
-        ComposeTime = watch.Elapsed;
+        ComposeTime = _watch.Elapsed;
     }
+
+    /// <inheritdoc/>
+    public bool IsLoaded => _main is not null;
+
+
+    /// <summary>The splash is on screen (over the main scene from the second frame on, until it has faded away).</summary>
+    public bool SplashShowing => _splash.Any(r => !r.IsDestroyed && !r.DestroyPending);
+
+    /// <summary>The main scene is composed and running.</summary>
+    public bool MainSceneActive => _main is { IsActive: true };
+
+    /// <summary>How long it took to put the splash on its way to the screen (zero without one).</summary>
+    public TimeSpan SplashTime { get; }
 
     // Without a window, text is measured with the face the window draws it in, so that best fit,
     // wrapping and the label checks come out as they do on screen.
@@ -85,8 +134,8 @@ public sealed class GameBoot : IDisposable
 
     public EngineClock Clock => Engine.Clock;
 
-    /// <summary>How long building the engine and composing the scene took.</summary>
-    public TimeSpan ComposeTime { get; }
+    /// <summary>How long it took from the start until the main scene was composed and running.</summary>
+    public TimeSpan ComposeTime { get; private set; }
 
     public long Frame => Engine.Frame;
 
@@ -95,9 +144,16 @@ public sealed class GameBoot : IDisposable
 
     public void Step()
     {
-        var first = Engine.Frame == 0;
         Engine.Step();
-        if (!first) return;
+        // The frame that showed the splash stays on screen while the main scene is built.
+        if (_main is null && _splash.Count > 0)
+        {
+            LoadMainScene();
+            ActivateMainScene();
+            return;
+        }
+        if (!MainSceneActive || _mainStarted) return;
+        _mainStarted = true;
         if (Options.StartLevel is { } level) StartLevel(level);
         foreach (var step in Container.ResolveAll<IBootStep>())
         {

@@ -18,7 +18,7 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         foreach (var npc in scene.FindAll<BasicNPCActorView>())
         {
             var p = npc.Transform.Position;
-            var owner = npc.GetComponent<GraphOwner>();
+            var owner = npc.GameObject.GetComponents<GraphOwner>().FirstOrDefault(o => o.Enabled && o.Graph is not null) ?? npc.GetComponent<GraphOwner>();
             var cone = npc.GetComponentInChildren<SightCone>();
             npcs.Add(new JsonObject
             {
@@ -28,7 +28,12 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
                 ["floor"] = npc.Movement?.Floor ?? map?.FindFloor(npc.Transform.Position2D) ?? 0,
                 ["facing"] = npc.Facing.ToString(),
                 ["graph"] = owner?.Graph?.Key ?? "",
-                ["node"] = owner?.Instance is BehaviourTree tree ? Running(tree.Root) : "",
+                ["node"] = owner?.Instance switch
+                {
+                    BehaviourTree tree => Running(tree.Root),
+                    Platform.Graphs.StateMachine machine => machine.CurrentDeepStateName ?? "",
+                    _ => "",
+                },
                 ["seesPlayer"] = cone?.SeesPlayer ?? false,
                 ["raisingSuspicion"] = cone?.RaisingSuspicion ?? false,
             });

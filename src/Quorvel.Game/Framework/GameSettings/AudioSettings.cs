@@ -10,7 +10,8 @@ namespace Quorvel.Game.Framework.GameSettings;
 /// <summary>
 /// The player's sound settings: one <see cref="ExposedParameter"/> (volume and mute) per exposed
 /// mixer parameter, the captions switch, silence for some parameters while the game is paused, and
-/// their record in the saved options. Saved when disabled and when the game shuts down.
+/// their record in the saved options. A change is written at the end of the frame it happened in
+/// (a slider dragged across a frame writes once), and again when disabled and at shut-down.
 /// </summary>
 public sealed class AudioSettings : GameSignalListener, ISaveable, IDisposable
 {
@@ -29,6 +30,8 @@ public sealed class AudioSettings : GameSignalListener, ISaveable, IDisposable
     private readonly Dictionary<string, ExposedParameter> _parameterBindings = new(StringComparer.Ordinal);
     private AudioMixer? _live;
     private bool _disposed;
+    private bool _changed;
+    private bool _quiet;
 
     /// <summary>The game's own copy of the mixer, which the settings write to.</summary>
     public AudioMixer? Mixer => _live;
@@ -62,9 +65,27 @@ public sealed class AudioSettings : GameSignalListener, ISaveable, IDisposable
         foreach (var name in _exposedParameters)
         {
             if (_live is not null && !_live.HasParameter(name)) Log.Error($"{this}: the mixer has no parameter '{name}'.");
-            _parameterBindings[name] = new ExposedParameter(name, _live);
+            var binding = new ExposedParameter(name, _live);
+            binding.ValueChanged += _ => MarkChanged();
+            binding.Muted += _ => MarkChanged();
+            _parameterBindings[name] = binding;
         }
+        CaptionsChanged += _ => MarkChanged();
         RegisterPause();
+        RegisterLateUpdate();
+    }
+
+    // Only the player's own changes count: loading and the pause's silence are not worth a write.
+    private void MarkChanged()
+    {
+        if (!_quiet) _changed = true;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_changed) return;
+        _changed = false;
+        SaveData();
     }
 
     /// <summary>The binding of an exposed parameter; asking for a name that is not exposed is a programming error.</summary>
@@ -75,16 +96,16 @@ public sealed class AudioSettings : GameSignalListener, ISaveable, IDisposable
 
     public bool TryGetParameterBinding(string paramName, out ExposedParameter binding) => _parameterBindings.TryGetValue(paramName, out binding!);
 
-    protected override void OnPause()
-    {
-        foreach (var name in _muteOnPause)
-            if (_parameterBindings.TryGetValue(name, out var p)) p.Mute = true;
-    }
+    protected override void OnPause() => SilenceWhilePaused(true);
 
-    protected override void OnUnpause()
+    protected override void OnUnpause() => SilenceWhilePaused(false);
+
+    private void SilenceWhilePaused(bool mute)
     {
+        _quiet = true;
         foreach (var name in _muteOnPause)
-            if (_parameterBindings.TryGetValue(name, out var p)) p.Mute = false;
+            if (_parameterBindings.TryGetValue(name, out var p)) p.Mute = mute;
+        _quiet = false;
     }
 
     protected override void OnDisable()
@@ -118,6 +139,19 @@ public sealed class AudioSettings : GameSignalListener, ISaveable, IDisposable
     public void LoadData(string guid, SaveVisitor visitor)
     {
         if (!visitor.TypeSave.SharesAny(SAVE_TYPE)) return;
+        _quiet = true;
+        try
+        {
+            LoadParameters(guid, visitor);
+        }
+        finally
+        {
+            _quiet = false;
+        }
+    }
+
+    private void LoadParameters(string guid, SaveVisitor visitor)
+    {
         foreach (var (name, p) in _parameterBindings)
         {
             // A record without this parameter (written before it existed) keeps the mixer's own value.

@@ -43,6 +43,7 @@ public sealed class RootInstaller : SceneInstaller
     public override void InstallBindings()
     {
         JsonSaveSerializer.AllowType(typeof(StarDatabase.StarType), "StarType");
+        JsonSaveSerializer.AllowType(typeof(List<TimelineStepData>), "List<TimelineStepData>");
         DeclareSignals(Container);
         BindServices();
         BindManagers();
@@ -114,7 +115,10 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LevelCheckpoint>().AsSingle().NonLazy();
+        Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         WebInstaller.Install(Container);
+        Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
         GameMechanics.LearningSystem.LearningInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
@@ -142,6 +146,8 @@ public sealed class RootInstaller : SceneInstaller
         Container.Bind<Boot.IDumpContributor>().To<Boot.ScreenDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.HotspotDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.NpcDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.CheckpointDumpContributor>().AsSingle();
+        Container.Bind<Boot.IDumpContributor>().To<Boot.PresentationDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.ReviewDumpContributor>().AsSingle();
         Container.Bind<Boot.IDumpContributor>().To<Boot.AudioDumpContributor>().AsSingle();
         IoCUtilities<CoroutineExecutor>.BindManager(Container, _coroutineExecutor);

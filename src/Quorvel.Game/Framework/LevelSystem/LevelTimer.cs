@@ -15,8 +15,9 @@ public sealed class LevelTimer(SignalBus signalBus, GameTime gameTime) : IInitia
     private readonly GameTime _gameTime = gameTime;
     private bool _waitingForFirstAction;
     private double _startTime;
+    private float _carriedOver;
 
-    public float LevelTime => _waitingForFirstAction ? 0 : (float)(_gameTime.PreciseTime - _startTime);
+    public float LevelTime => _waitingForFirstAction ? _carriedOver : _carriedOver + (float)(_gameTime.PreciseTime - _startTime);
 
     public bool WaitingForFirstAction => _waitingForFirstAction;
 
@@ -32,7 +33,14 @@ public sealed class LevelTimer(SignalBus signalBus, GameTime gameTime) : IInitia
         _signalBus.Subscribe<InputSignals.ClickSignal>(StartTimer);
         _signalBus.Subscribe<InputSignals.ObjectClickSignal>(OnObjectClick);
         _waitingForFirstAction = true;
+        _carriedOver = 0;
     }
+
+    /// <summary>
+    /// Carries over the time of a restored checkpoint: the clock shows it and, from the player's
+    /// next click, counts on from it.
+    /// </summary>
+    public void ContinueFrom(float seconds) => _carriedOver = MathF.Max(0, seconds);
 
     private void UnsubscribeClicks()
     {

@@ -1,3 +1,6 @@
+using Quorvel.Game.Framework.SaveGame.Components;
+using Quorvel.Platform.Scene;
+
 namespace Quorvel.Game.Framework.SaveGame;
 
 /// <summary>
@@ -38,4 +41,11 @@ public static class SaveStateGuids
         }
         return problems;
     }
+
+    /// <summary>
+    /// The problems of one composed scene or level (its save states are alive together, so each
+    /// needs its own GUID; prefab instances included, each placement with the GUID it was given).
+    /// </summary>
+    public static IReadOnlyList<string> Check(string file, IEnumerable<GameObject> roots) =>
+        FindDuplicates(roots.SelectMany(r => r.GetComponentsInChildren<SaveState>(true)).Select(s => (file, s.GUID)));
 }

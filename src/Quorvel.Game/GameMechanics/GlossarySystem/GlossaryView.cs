@@ -82,9 +82,26 @@ public sealed class GlossaryView : GameSignalListener
     }
 
     // Requests come while the screen is still hidden (they open it), so it listens for its whole life.
-    protected override void Awake() => SignalBus.Subscribe<GlossaryEntrySignal>(OnGlossaryEntry);
+    protected override void Awake()
+    {
+        SignalBus.Subscribe<GlossaryEntrySignal>(OnGlossaryEntry);
+        SignalBus.Subscribe<LocalizationUpdateSignal>(OnLanguageChanged);
+    }
 
-    protected override void OnDestroy() => SignalBus?.Unsubscribe<GlossaryEntrySignal>(OnGlossaryEntry);
+    protected override void OnDestroy()
+    {
+        SignalBus?.Unsubscribe<GlossaryEntrySignal>(OnGlossaryEntry);
+        SignalBus?.Unsubscribe<LocalizationUpdateSignal>(OnLanguageChanged);
+    }
+
+    // The cards and the open text are built in the language of their day: build them again in the new one.
+    private void OnLanguageChanged(LocalizationUpdateSignal signal)
+    {
+        if (ShownLevel == 0) return;
+        var open = OpenEntry;
+        BuildLevelSelection(ShownLevel);
+        BuildExploitsSelection(ShownLevel, open?.Title(_localization));
+    }
 
     public void OnGlossaryEntry(GlossaryEntrySignal signal)
     {

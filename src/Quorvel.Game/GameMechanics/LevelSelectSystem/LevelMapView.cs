@@ -40,8 +40,11 @@ public sealed class LevelMapView : GameSignalListener
 
     [SerializeField] private RectTransform? _nodeContainer;
 
-    /// <summary>Where each level's node stands, by level index, in canvas units from the container's lower-left corner.</summary>
+    /// <summary>Where each level's node stands, by level index, on the map picture as drawn at <see cref="_mapSize"/> (from its lower-left corner).</summary>
     [SerializeField] private Vector2[] _nodePositions = [];
+
+    /// <summary>The size the node positions are given at; the map picture stretches over the container, and the nodes with it.</summary>
+    [SerializeField] private Vector2 _mapSize = new(1920, 1080);
 
     [SerializeField] private LevelSelectDialogue? _dialogue;
 
@@ -62,6 +65,7 @@ public sealed class LevelMapView : GameSignalListener
 
     protected override void Awake()
     {
+        RegisterUpdate();
         RegisterGameStateChange();
         SignalBus.Subscribe<LocalizationUpdateSignal>(OnLanguage);
     }
@@ -122,11 +126,31 @@ public sealed class LevelMapView : GameSignalListener
             node.GameObject.Name = string.Create(CultureInfo.InvariantCulture, $"Level{i}");
             if (node.Transform is RectTransform rt)
             {
-                rt.AnchorMin = Vector2.Zero;
-                rt.AnchorMax = Vector2.Zero;
-                rt.AnchoredPosition = i < _nodePositions.Length ? _nodePositions[i] : new Vector2(160 + 200 * i, 520);
+                // Anchored to its place on the stretched map, so the pins follow the picture on any screen shape.
+                var place = i < _nodePositions.Length ? _nodePositions[i] : new Vector2(160 + 200 * i, 520);
+                var anchor = new Vector2(Math.Clamp(place.X / _mapSize.X, 0, 1), Math.Clamp(place.Y / _mapSize.Y, 0, 1));
+                rt.AnchorMin = anchor;
+                rt.AnchorMax = anchor;
+                rt.AnchoredPosition = Vector2.Zero;
             }
             node.Show(i, IsCompleted(i), string.Format(CultureInfo.InvariantCulture, format, i + 1));
+        }
+    }
+
+    // A pin near the map's edge would stick out of a narrow or a wide screen: nudge it back inside.
+    protected override void OnUpdate()
+    {
+        if (_nodeContainer is null || !_nodeContainer.GameObject.ActiveInHierarchy) return;
+        var area = _nodeContainer.LayoutRect;
+        if (area.Width <= 0 || area.Height <= 0) return;
+        foreach (var node in _nodes)
+        {
+            if (node.Transform is not RectTransform rt) continue;
+            var half = rt.SizeDelta / 2;
+            var at = new Vector2(rt.AnchorMin.X * area.Width, rt.AnchorMin.Y * area.Height);
+            var x = Math.Clamp(at.X, MathF.Min(half.X, area.Width / 2), MathF.Max(area.Width - half.X, area.Width / 2));
+            var y = Math.Clamp(at.Y, MathF.Min(half.Y, area.Height / 2), MathF.Max(area.Height - half.Y, area.Height / 2));
+            rt.AnchoredPosition = new Vector2(x - at.X, y - at.Y);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Collections;
+using Quorvel.Game.Audio;
 using Quorvel.Game.Framework;
+using Quorvel.Game.GraphTasks.Attributes;
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.Localization;
@@ -35,7 +37,12 @@ public sealed class LocationlessActionCue : GameSignalListener
     /// <summary>The line beside the icon; hidden for a cue without one.</summary>
     [SerializeField] private Text? _toast;
 
+    /// <summary>Played as each cue comes in, so a player looking elsewhere notices it.</summary>
+    [SerializeField, SoundName] private string _sound = "cue_found";
+
     [Inject(Optional = true)] private LocalizationManager? _localization;
+
+    [Inject(Optional = true)] private SoundDatabaseManager? _sounds;
 
     private readonly Queue<Request> _queue = new();
 
@@ -111,6 +118,7 @@ public sealed class LocationlessActionCue : GameSignalListener
                 _toast.Value = next.ToastKey.Length > 0 ? _localization?.GetLocalizedString(next.ToastKey, next.ToastKey) ?? next.ToastKey : "";
             }
             Show();
+            if (_sound.Length > 0) _sounds?.PlayOneShot(_sound);
             yield return new WaitForSeconds(_flashTime);
             Hide();
             Showing = null;

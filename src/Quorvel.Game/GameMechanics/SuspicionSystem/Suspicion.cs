@@ -96,6 +96,14 @@ public sealed class Suspicion : IInitializable, ITickable, IDisposable
         if (_level > 0) Level = _level - _settings.RecoveryRate * _gameTime.DeltaTime;
     }
 
+    /// <summary>Puts back the suspicion of a restored checkpoint (in any game state) and announces it.</summary>
+    public void Restore(float level, float maxLevel)
+    {
+        _level = Math.Clamp(level, 0, 1);
+        MaxLevel = Math.Clamp(MathF.Max(maxLevel, _level), 0, 1);
+        _signalBus.Fire(_onSuspicionChanged);
+    }
+
     public void RestartSuspicion()
     {
         _level = 0;

@@ -1,5 +1,6 @@
 using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
+using Quorvel.Game.Levels;
 using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
 
@@ -29,7 +30,7 @@ public sealed class BreakdownscreenContinue : AInteraction
     /// <summary>Where continuing leads after level <paramref name="level"/> of <paramref name="levelCount"/>; records the question as asked when it is.</summary>
     public static GameStates Next(int level, int levelCount, PlayerPrefsKeys keys)
     {
-        if (level == levelCount - 2) return GameStates.StoryEnd;
+        if (StoryLevels.IsLastStoryLevel(level, levelCount)) return GameStates.StoryEnd;
         if (level != ASK_TUTORIAL_AFTER_LEVEL) return GameStates.LevelMap;
         var asked = keys.LoadBool(PlayerPrefsKeys.TUTORIAL_SHOW_QUESTION_DISPLAYED);
         keys.SaveBool(PlayerPrefsKeys.TUTORIAL_SHOW_QUESTION_DISPLAYED, true);

@@ -1,18 +1,18 @@
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
-using Quorvel.Game.GameMechanics.TutorialSystem;
 using Quorvel.Game.Web.Registration;
 using Quorvel.Platform.IoC;
 
 namespace Quorvel.Game.Interactions.General;
 
 /// <summary>
-/// Opens the level map from the title: the registration screen while a registration waits for the
-/// player's alias; otherwise the map once the training level has been played, and the opening story
-/// before that. Without a tutorial in the game there is no training level to wait for.
+/// The title's Play: the registration screen while a registration waits for the player's alias;
+/// otherwise the level map once the first job has been played, and on a new game the opening story,
+/// which leads into that job.
 /// </summary>
 public sealed class LoadLevelMapInteraction : AInteraction
 {
-    [Inject(Optional = true)] private ITutorialCards? _tutorialSystem;
+    [Inject] private ITutorialLevel _tutorialLevel = null!;
 
     [Inject] private GameFSM _gameFsm = null!;
 
@@ -20,13 +20,13 @@ public sealed class LoadLevelMapInteraction : AInteraction
 
     public override void Interact()
     {
-        _gameFsm.SetState(Next(_keys, _tutorialSystem));
+        _gameFsm.SetState(Next(_keys, _tutorialLevel));
         OnInteractionComplete();
     }
 
-    public static GameStates Next(PlayerPrefsKeys keys, ITutorialCards? tutorial)
+    public static GameStates Next(PlayerPrefsKeys keys, ITutorialLevel tutorialLevel)
     {
         if (keys.GetRegistrationState() == RegistrationState.AwaitUseralias) return GameStates.Registration;
-        return tutorial is null || tutorial.TutorialLevelPlayed ? GameStates.LevelMap : GameStates.StoryStart;
+        return tutorialLevel.TutorialLevelPlayed ? GameStates.LevelMap : GameStates.StoryStart;
     }
 }

@@ -8,7 +8,8 @@ namespace Quorvel.Game.Interactions.Glossary;
 
 /// <summary>
 /// Records, once per run, that the player acted on an honest look-alike as if it were a weakness:
-/// the term it looked like (<c>_entry</c>), its name and what made it legitimate (string keys), and
+/// the term it looked like (<c>_entry</c>), its name (<c>_titleKey</c>; the key + "_why" says what
+/// made it legitimate), and
 /// a snapshot of the spot as an exploit takes one.
 /// </summary>
 public sealed class AddLookAlikeToTimeline : AInteraction
@@ -23,8 +24,6 @@ public sealed class AddLookAlikeToTimeline : AInteraction
 
     [SerializeField] private string _titleKey = "";
 
-    [SerializeField] private string _reasonKey = "";
-
     [SerializeField] private RectTransform? _snapTransform;
 
     public override void Interact()
@@ -33,7 +32,7 @@ public sealed class AddLookAlikeToTimeline : AInteraction
         if (!_timeline.CheckIfEntryExists(id) && _entry is not null)
         {
             var shot = AddExploitToTimeline.TakeSnapshot(_snapshotCamera, _snapTransform, null);
-            _timeline.AddLookAlike(id, _entry, shot, new LookAlikeTexts(_titleKey, _reasonKey));
+            _timeline.AddLookAlike(id, _entry, shot, new LookAlikeTexts(_titleKey));
         }
         OnInteractionComplete();
     }

@@ -16,6 +16,9 @@ public abstract class GenericTimeline<T>(SignalBus signalBus) : IInitializable w
 
     public int Count => Entries.Count;
 
+    /// <summary>The ids of the steps in the order they were added.</summary>
+    protected IReadOnlyList<string> Ids => _order;
+
     public void Initialize() => SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
 
     public virtual void OnLevelLoaded(LevelLoadedSignal signal)

@@ -26,6 +26,22 @@ public sealed class HotspotTimeline(SignalBus signalBus, GameTime gameTime) : Ge
         AddTimelineEntry((time + _counter).ToString(CultureInfo.InvariantCulture), data);
     }
 
+    /// <summary>Puts back the steps of a checkpoint, each announced as a new step so that counters follow.</summary>
+    public void Restore(IEnumerable<(string Id, HotspotTimelineData Data)> steps)
+    {
+        foreach (var (id, data) in steps)
+        {
+            if (CheckIfEntryExists(id)) continue;
+            _addHotspotSignal.Data = data;
+            SignalBus.Fire(_addHotspotSignal);
+            _counter++;
+            AddTimelineEntry(id, data);
+        }
+    }
+
+    /// <summary>The steps with their ids, in the order taken.</summary>
+    public IEnumerable<(string Id, HotspotTimelineData Data)> Steps => Ids.Select(id => (id, Entries[id]));
+
     public override void OnLevelLoaded(LevelLoadedSignal signal)
     {
         base.OnLevelLoaded(signal);

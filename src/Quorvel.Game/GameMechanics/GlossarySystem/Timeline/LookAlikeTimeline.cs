@@ -24,9 +24,30 @@ public sealed class LookAlikeTimeline(SignalBus signalBus, GameTime gameTime) : 
         AddTimelineEntry(id, new ExploitTimelineData(gameTime.EngineTime, false, entry, screenshot, texts));
     }
 
+    private Dictionary<string, Texture2D> _previousShots = new(StringComparer.Ordinal);
+
+    /// <summary>The look-alikes with their ids, in the order recorded.</summary>
+    public IEnumerable<(string Id, ExploitTimelineData Data)> LookAlikes => Ids.Select(id => (id, Entries[id]));
+
+    /// <summary>Puts back the look-alikes of a checkpoint; one whose snapshot the run before still holds gets it back.</summary>
+    public void Restore(IEnumerable<(string Id, IEntry Entry, float Time, string TitleKey)> lookAlikes)
+    {
+        foreach (var (id, entry, time, title) in lookAlikes)
+        {
+            if (CheckIfEntryExists(id)) continue;
+            _previousShots.Remove(id, out var shot);
+            AddTimelineEntry(id, new ExploitTimelineData(time, false, entry, shot, new LookAlikeTexts(title)));
+        }
+    }
+
+    // A retry from a checkpoint loads the level again: the snapshots of this run wait one load for
+    // their look-alikes to come back, as the exploits' do.
     public override void OnLevelLoaded(LevelLoadedSignal signal)
     {
-        foreach (var e in Entries.Values) e.Screenshot?.Destroy();
+        foreach (var shot in _previousShots.Values) shot.Destroy();
+        _previousShots = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        foreach (var (id, e) in Entries)
+            if (e.Screenshot is { } shot) _previousShots[id] = shot;
         base.OnLevelLoaded(signal);
     }
 }

@@ -7,7 +7,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.GraphTasks.Actions.Camera;
 
-/// <summary>Opens the attention window on a target (followed) or on the spot a frame marks.</summary>
+/// <summary>Opens the attention window on a target (followed), on the spot a frame marks, or else on the graph's own character.</summary>
 public sealed class ShowAttentionCue : AContainerActionTask
 {
     /// <summary>The window's size.</summary>
@@ -33,22 +33,22 @@ public sealed class ShowAttentionCue : AContainerActionTask
     {
         var large = AttentionStyle == Style.Large;
         var time = ShowTime.Value;
-        if (SnapTarget.Value is { } target)
-        {
-            if (large) _camera.ShowAttentionLarge(target, time);
-            else _camera.ShowAttention(target, time);
-        }
-        else if (SnapTransform.Value is { } frame)
+        if (SnapTarget.Value is null && SnapTransform.Value is { } frame)
         {
             if (large) _camera.ShowAttentionLarge(SnapFrame.Center(frame), SnapFrame.Height(frame), time);
             else _camera.ShowAttention(SnapFrame.Center(frame), SnapFrame.Height(frame), time);
+            EndAction(true);
+            return;
         }
-        else
+        // Without a target or a frame the window shows the character whose graph noticed something.
+        if ((SnapTarget.Value ?? AgentObject?.Transform) is not { } target)
         {
             Log.ErrorFormat("{0}: neither a target nor a frame to show", Name);
             EndAction(false);
             return;
         }
+        if (large) _camera.ShowAttentionLarge(target, time);
+        else _camera.ShowAttention(target, time);
         EndAction(true);
     }
 }
