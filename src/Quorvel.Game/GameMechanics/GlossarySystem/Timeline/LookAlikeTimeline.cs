@@ -14,6 +14,9 @@ public sealed class LookAlikeTimeline(SignalBus signalBus, GameTime gameTime) : 
 {
     public override IEnumerable<ExploitTimelineData> Timeline => base.Timeline.OrderBy(e => e.Time);
 
+    /// <summary>Raised after a look-alike was recorded, put back from a checkpoint or cleared by a level load (the HUD's efficiency star follows it).</summary>
+    public event Action? Changed;
+
     public void AddLookAlike(string id, IEntry entry, Texture2D? screenshot, LookAlikeTexts texts)
     {
         if (CheckIfEntryExists(id))
@@ -22,6 +25,7 @@ public sealed class LookAlikeTimeline(SignalBus signalBus, GameTime gameTime) : 
             return;
         }
         AddTimelineEntry(id, new ExploitTimelineData(gameTime.EngineTime, false, entry, screenshot, texts));
+        Changed?.Invoke();
     }
 
     private Dictionary<string, Texture2D> _previousShots = new(StringComparer.Ordinal);
@@ -38,6 +42,7 @@ public sealed class LookAlikeTimeline(SignalBus signalBus, GameTime gameTime) : 
             _previousShots.Remove(id, out var shot);
             AddTimelineEntry(id, new ExploitTimelineData(time, false, entry, shot, new LookAlikeTexts(title)));
         }
+        Changed?.Invoke();
     }
 
     // A retry from a checkpoint loads the level again: the snapshots of this run wait one load for
@@ -48,6 +53,8 @@ public sealed class LookAlikeTimeline(SignalBus signalBus, GameTime gameTime) : 
         _previousShots = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
         foreach (var (id, e) in Entries)
             if (e.Screenshot is { } shot) _previousShots[id] = shot;
+        var had = Count > 0;
         base.OnLevelLoaded(signal);
+        if (had) Changed?.Invoke();
     }
 }
