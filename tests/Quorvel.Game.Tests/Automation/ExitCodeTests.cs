@@ -56,7 +56,8 @@ public class ExitCodeTests
         { "a level that is not JSON", "levels/level0.json", "\"children\": [|\"children\": [[[", "content/levels/level0.json: not valid JSON" },
         { "a graph with a misspelt member", "graphs/guard-patrol.json", "\"blackboard\"|\"blackbored\"", "content/graphs/guard-patrol.json: $.blackbored" },
         { "a main scene with an unknown component", "scenes/main.json", "{ \"type\": \"CoroutineExecutor\" }|{ \"type\": \"NoSuchComponent\" }", "content/scenes/main.json: $" },
-        { "an empty level list", "settings/game.json", "\"Levels\": [\"levels/level0\"]|\"Levels\": []", "the level list is empty" },
+        // A damage starting with ~ is a pattern: the level list, however many levels it names.
+        { "an empty level list", "settings/game.json", "~\"Levels\": \\[[^\\]]*\\]|\"Levels\": []", "the level list is empty" },
     };
 
     [Theory]
@@ -67,9 +68,10 @@ public class ExitCodeTests
         using var run = new HostRun();
         var path = Path.Combine(run.CopyContent(), file);
         var (from, to) = (damage.Split('|')[0], damage.Split('|')[1]);
+        var pattern = from.StartsWith('~') ? from[1..] : System.Text.RegularExpressions.Regex.Escape(from);
         var text = File.ReadAllText(path);
-        Assert.Contains(from, text, StringComparison.Ordinal);
-        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+        Assert.Matches(pattern, text);
+        File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(text, pattern, to.Replace("$", "$$", StringComparison.Ordinal)));
 
         var exit = run.Run("--headless", "--frames", "3");
 

@@ -168,6 +168,40 @@ public class ElevatorRideTests
         Assert.Equal(3, rig.Movement.Floor);
     }
 
+    [Theory]
+    // where the waiting player goes while the character rides (NaN: stays), on which floor; whether the player then rides
+    [InlineData(float.NaN, 0, true)]
+    [InlineData(-0.5f, 0, true)]
+    [InlineData(-6.0f, 0, false)]
+    [InlineData(-1.5f, 1, false)]
+    public void APlayerWaitingForABusyElevatorIsTakenAlongOnlyWhileStillAtTheDoors(float walkTo, int floor, bool takenAlong)
+    {
+        using var rig = new ElevatorRig(floors: 4, cabinFloor: 0, playerFloor: 0);
+        var mara = rig.World.Character("Mara", 1.5f, floor: 1, player: false).GetComponent<BasicNPCActorView>()!;
+        var refused = new List<string>();
+        rig.Call.CallRefused += (_, passenger) => refused.Add(passenger.Name);
+        var rides = 0;
+        rig.Elevator.ElevatorComplete += (_, _) => rides++;
+
+        rig.Call.Call(2, mara);
+        rig.Call.Call(3);
+        if (floor != rig.Movement.Floor)
+        {
+            rig.Movement.Floor = floor;
+            rig.Movement.TeleportTo(new Vector2(walkTo, floor * 3.6f));
+        }
+        else if (!float.IsNaN(walkTo)) rig.Movement.Target = new Vector2(walkTo, 0);
+
+        Assert.True(rig.World.Until(() => rides >= 1));
+        rig.World.Seconds(8);
+
+        Assert.Equal(takenAlong ? 2 : 1, rides);
+        Assert.Equal(takenAlong ? 3 : floor, rig.Movement.Floor);
+        Assert.Equal(takenAlong ? [] : ["Alex"], refused);
+        Assert.True(rig.Player.CanControl);
+        Assert.True(rig.Elevator.ElevatorFree);
+    }
+
     [Fact]
     public void AFloorButtonStartsTheRideForThePlayerAndCompletesAtOnce()
     {

@@ -181,6 +181,33 @@ public class TimedInteractionExecutorTests
         Assert.Equal(["Result"], _log);
     }
 
+    [Theory]
+    [InlineData(true, false, new[] { "Undo" })]
+    [InlineData(false, true, new string[0])]
+    public void AnEnablerCanCutTheActionShortWhenWhatItWaitedForGoesAway(bool interrupt, bool stillTiming, string[] log)
+    {
+        var witness = _world.Add<Traits.EntityTraits>("keypad");
+        witness.AddTrait("typing");
+        var (executor, button, steps) = Exploit(2f, ("Result", 0), ("Undo", 1));
+        steps[1].OnInterrupt = true;
+        var go = executor.GameObject;
+        go.SetActive(false);
+        var enabler = go.AddComponent<Traits.Listeners.OnTraitButtonEnabler>();
+        enabler.Target = witness;
+        Fields.Set(enabler, "_conditions", new[] { "typing" });
+        Fields.Set(enabler, "_interruptWhenLost", interrupt);
+        go.SetActive(true);
+
+        button.Press();
+        Run(1f);
+        witness.RemoveTrait("typing");
+
+        Assert.Equal(stillTiming, executor.IsTiming);
+        Assert.Equal(log, _log);
+        // Whatever the executor did with it, the button waits for the trait again.
+        Assert.False(button.Interactable);
+    }
+
     [Fact]
     public void ACancelledExploitNeverRunsItsResultOrItsInterruptStepsAndGivesItsButtonBack()
     {

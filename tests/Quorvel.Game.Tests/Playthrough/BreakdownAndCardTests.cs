@@ -118,6 +118,42 @@ public class BreakdownAndCardTests
     }
 
     [Fact]
+    public void ACardThatLearnsSomethingWhileTheCueSaysSoOpensOnceTheCueHasGone()
+    {
+        using var run = new GameRun(level: 0);
+        run.Boot.Step(2);
+        var card = Card(run, "Developer");
+        var cue = LocationlessActionCue.FindIn(run.Boot.Scene)!;
+        cue.ShowCue(null, "toast_l0_unlocked_pc");
+        run.Boot.Step();
+        run.Player.GetComponent<EntityTraits>()!.AddTrait("knows_laptop_password");
+        run.Seconds(1);
+        Assert.False(card.IsOpen);
+        while (cue.Showing is not null) run.Boot.Step();
+        run.Seconds(0.2f);
+        Assert.True(card.IsOpen);
+        Assert.StartsWith("• Keeps the meeting-room laptop’s password", card.Facts);
+    }
+
+    [Fact]
+    public void TwoCardsThatLearnFromOneFindOpenOneAfterTheOther()
+    {
+        // In the bank, the directory on the clerk's PC tells about him and about the manager.
+        using var run = new GameRun(level: 2);
+        run.Boot.Step(2);
+        var (clerk, manager) = (Card(run, "Clerk"), Card(run, "Manager"));
+        run.Player.GetComponent<EntityTraits>()!.AddTrait("knows_manager_details");
+        Assert.True(clerk.IsOpen ^ manager.IsOpen);
+        var (first, second) = clerk.IsOpen ? (clerk, manager) : (manager, clerk);
+        run.Seconds(1);
+        Assert.False(second.IsOpen);
+        while (first.IsFlashing) run.Boot.Step();
+        run.Seconds(0.2f);
+        Assert.True(second.IsOpen);
+        Assert.False(first.IsOpen);
+    }
+
+    [Fact]
     public void ACardWithKnownAndHiddenFactsCountsThemAllAndAClickOnThePersonOpensIt()
     {
         using var run = new GameRun(level: 0);

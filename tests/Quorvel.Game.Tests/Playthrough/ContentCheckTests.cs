@@ -21,7 +21,7 @@ public class ContentCheckTests
         ("art/ui/speech-bubble.svg.json", _ => """{"pivot": "bottom"}"""u8.ToArray(), "content/art/ui/speech-bubble.svg.json: $.pivot: expected an array"),
         ("art/ui/level-node.svg.json", _ => """{"pivot": [0.5, 0.05], "border": [1, 2]}"""u8.ToArray(), "content/art/ui/level-node.svg.json: $.border: expected [left, bottom, right, top]"),
         ("fonts/DejaVuSans-Bold.ttf", old => File.ReadAllBytes(old)[..5000], "content/fonts/DejaVuSans-Bold.ttf: "),
-        ("settings/game.json", old => System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(old).Replace("\"Levels\": [\"levels/level0\"]", "\"Levels\": []", StringComparison.Ordinal)), "the level list is empty"),
+        ("settings/game.json", old => System.Text.Encoding.UTF8.GetBytes(System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(old), "\"Levels\": \\[[^\\]]*\\]", "\"Levels\": []")), "the level list is empty"),
         ("prefabs/elevator.json", old => System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(old).Replace("\"elevator_call\"", "\"no-such-sound\"", StringComparison.Ordinal)), "no-such-sound"),
         ("sounds/click.wav", _ => "RIFF\0\0\0\0WAVEdata"u8.ToArray(), "content/sounds/click.wav"),
         ("sounds/theme.ogg", _ => "not a real ogg file at all, just some text"u8.ToArray(), "content/sounds/theme.ogg"),

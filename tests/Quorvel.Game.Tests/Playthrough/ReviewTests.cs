@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Game.Framework.LevelSystem;
 using Quorvel.Game.Framework.StateMachine;
 using Quorvel.Game.GameMechanics.GlossarySystem;
 using Quorvel.Game.GameMechanics.LevelSelectSystem;
@@ -16,13 +17,13 @@ public class ReviewTests
 
     private static string Walkthrough(string file) => File.ReadAllText(Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file));
 
-    /// <summary>Plays a script of level 0 as the executable would and returns the dump it writes at its end.</summary>
-    private static JsonDocument Play(string script, string dataDir)
+    /// <summary>Plays a script of a level (0 unless told) as the executable would and returns the dump it writes at its end.</summary>
+    private static JsonDocument Play(string script, string dataDir, int level = 0)
     {
         var file = Path.Combine(dataDir, "script.txt");
         var dump = Path.Combine(dataDir, "dump.json");
         File.WriteAllText(file, script);
-        var options = GameOptions.Parse(["--headless", "--level", "0", "--script", file, "--data-dir", dataDir, "--dump", dump], out var error)
+        var options = GameOptions.Parse(["--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", file, "--data-dir", dataDir, "--dump", dump], out var error)
             ?? throw new InvalidOperationException(error);
         Assert.Equal(GameHost.EXIT_OK, new GameHost(options).Run());
         return JsonDocument.Parse(File.ReadAllText(dump));
@@ -53,6 +54,18 @@ public class ReviewTests
         Assert.Equal("Written-down passwords", breakdown.GetProperty("title").GetString());
         Assert.StartsWith("A password on a sticky note", breakdown.GetProperty("description").GetString());
         Assert.True(breakdown.GetProperty("glossaryButton").GetBoolean());
+    });
+
+    [Theory]
+    // the job, and its exploits' terms in the order the win walkthrough records them
+    [InlineData(1, new[] { "Dumpster diving", "Shoulder surfing", "Phishing" })]
+    [InlineData(2, new[] { "Tailgating", "Baiting", "Pretexting", "Vishing" })]
+    public void TheBreakdownOfALaterJobListsThatJobsExploitsByTheirTerms(int level, string[] terms) => InTempFolder(dir =>
+    {
+        using var doc = Play(Walkthrough($"level{level}-win.txt") + "\nwait 20\nclick-ui ContinueButton\nwait 20\nstate MissionBreakdown\n", dir, level);
+        var steps = doc.RootElement.GetProperty("breakdown").GetProperty("steps").EnumerateArray().ToList();
+        Assert.Equal(terms, steps.Select(s => s.GetProperty("title").GetString()));
+        Assert.All(steps, s => Assert.True(s.GetProperty("exploit").GetBoolean() && s.GetProperty("screenshot").GetBoolean()));
     });
 
     [Fact]
@@ -88,7 +101,9 @@ public class ReviewTests
         var view = run.Boot.Scene.FindFirst<GlossaryView>()!;
         Assert.Equal(_levelOneTerms, view.Cards.Select(c => c.Data!.Entry.LocalizationID).Order(StringComparer.Ordinal));
         Assert.All(view.Cards, c => Assert.False(string.IsNullOrEmpty(c.Title)));
-        var first = Assert.Single(view.LevelButtons);
+        // One button per job of the game; nothing is won yet.
+        Assert.Equal(run.Resolve<LevelManager>().LevelCount, view.LevelButtons.Count);
+        var first = view.LevelButtons[0];
         Assert.False(first.Unlocked);
         Assert.Equal(view.Cards[0].Data!.Entry, view.OpenEntry);
     }
@@ -129,9 +144,14 @@ public class ReviewTests
         run.Resolve<GameFSM>().SetState(GameStates.LevelMap);
         run.Boot.Step(3);
         var map = run.Boot.Scene.FindFirst<LevelMapView>()!;
-        var node = Assert.Single(map.Nodes);
+        var levels = run.Resolve<LevelManager>().LevelCount;
+        Assert.Equal(levels, map.Nodes.Count);
+        var node = map.Nodes[0];
         Assert.True(map.IsCompleted(0));
-        Assert.Equal(0, map.Chosen);
+        // The map offers the first job not yet done; the won one shows its result when chosen.
+        Assert.Equal(Math.Min(1, levels - 1), map.Chosen);
+        map.Choose(0);
+        run.Boot.Step(3);
         var stars = node.GetComponentsInChildren<Quorvel.Game.GameMechanics.StarSystem.UIStar>(true);
         Assert.All(stars, s => Assert.NotEqual(Quorvel.Game.GameMechanics.StarSystem.StarDatabase.StarType.None, s.StarType));
         var best = run.Boot.Scene.FindObject("BestTime")!.GetComponent<Text>()!.Value;
@@ -171,12 +191,14 @@ public class ReviewTests
         Assert.Equal("glossary_screen_lock", glossary.OpenEntry?.LocalizationID);
         fsm.SetState(GameStates.LevelMap);
         run.Boot.Step(30);
+        scene.FindFirst<LevelMapView>()!.Choose(0);
+        run.Boot.Step(3);
         Assert.Matches(@"^Best time: 0:\d\d$", scene.FindObject("BestTime")!.GetComponent<Text>()!.Value);
         Assert.NotEmpty(scene.FindObject("Briefing")!.GetComponent<Text>()!.Value);
         scene.FindObject("GlossaryButton")!.GetComponent<Button>()!.Press();
         run.Boot.Step(30);
         Assert.Equal(GameStates.Glossary, fsm.CurrentState);
         Assert.Equal("glossary_clean_desk", glossary.OpenEntry?.LocalizationID);
-        Assert.True(Assert.Single(glossary.LevelButtons).Unlocked);
+        Assert.True(glossary.LevelButtons[0].Unlocked);
     }
 }

@@ -70,7 +70,7 @@ public class StoredValueTests
 
     [Theory]
     [InlineData("-5", 0)]
-    [InlineData("2147483647", 1)]
+    [InlineData("2147483647", int.MaxValue)]
     [InlineData("1", 1)]
     public void TheLevelCountIsClampedToTheGamesLevels(string stored, int expected)
     {
@@ -78,7 +78,9 @@ public class StoredValueTests
         try
         {
             using var run = Start(dir, (SaveType.LevelsUnlocked, [Entry("LevelsCompleted", "int", stored)]));
-            Assert.Equal(expected, run.Resolve<GameKnowledge>().LevelsCompleted);
+            // int.MaxValue stands for "every level the game has".
+            var levels = run.Resolve<Quorvel.Game.Framework.LevelSystem.LevelManager>().LevelCount;
+            Assert.Equal(Math.Min(expected, levels), run.Resolve<GameKnowledge>().LevelsCompleted);
         }
         finally
         {

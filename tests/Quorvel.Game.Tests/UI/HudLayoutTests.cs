@@ -41,11 +41,20 @@ public sealed class HudLayoutTests
         Assert.True(screen.Contains(rects["Gold"].Center));
     }
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void EveryHotspotPanelStaysInTheViewAndClearOfTheHud(int width, int height)
+    public static TheoryData<int, int, int> LevelsOnScreens()
     {
-        using var run = new GameRun(level: 0, width: width, height: height);
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in new[] { 0, 1, 2 })
+            foreach (var screen in Screens())
+                data.Add(level, (int)screen[0], (int)screen[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnScreens))]
+    public void EveryHotspotPanelStaysInTheViewAndClearOfTheHud(int level, int width, int height)
+    {
+        using var run = new GameRun(level: level, width: width, height: height);
         var hud = new[] { RectOf(run, "TopBar"), RectOf(run, "Goal") };
         var map = run.Boot.Scene.FindFirst<LevelMap>()!;
         var movement = run.Player.Movement!;
@@ -62,9 +71,9 @@ public sealed class HudLayoutTests
             run.Boot.Step(2);
             Assert.True(hotspot.PanelShown, $"{hotspot.Name} shows no panel");
             var panel = ((RectTransform)hotspot.Panel.Transform).ScreenRect;
-            Assert.True(panel.X >= 0 && panel.XMax <= width && panel.Y >= 0 && panel.YMax <= height, $"{hotspot.Name}'s panel {panel} leaves the {width}×{height} view");
+            Assert.True(panel.X >= 0 && panel.XMax <= width && panel.Y >= 0 && panel.YMax <= height, $"level {level}: {hotspot.Name}'s panel {panel} leaves the {width}×{height} view");
             foreach (var bar in hud)
-                Assert.False(panel.Overlaps(bar), $"{hotspot.Name}'s panel {panel} is under the HUD {bar} at {width}×{height}");
+                Assert.False(panel.Overlaps(bar), $"level {level}: {hotspot.Name}'s panel {panel} is under the HUD {bar} at {width}×{height}");
             if (byHand) hotspot.OutOfSight(run.Player);
             var player = run.Player.Transform.Position2D;
             var cam = Platform.Rendering.Camera.FindMain(run.Boot.Scene)!;

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Quorvel.Game.Actors;
+using Quorvel.Game.GameMechanics.Doors;
 using Quorvel.Game.GameMechanics.ElevatorLogic;
+using Quorvel.Game.GameMechanics.WifiSystem;
 using Quorvel.Game.Threats.Sight;
 using Quorvel.Game.Threats.Surveillance;
 using Quorvel.Platform.Graphs;
@@ -8,7 +10,7 @@ using Quorvel.Platform.Scene;
 
 namespace Quorvel.Game.Framework.Boot;
 
-/// <summary>Adds the staff (position, facing, graph and what it is doing) and the cameras to the automation dump.</summary>
+/// <summary>Adds the staff (position, facing, graph and what it is doing), the cameras, the elevators, the secure doors and the wifi to the automation dump.</summary>
 public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
 {
     public void Contribute(JsonObject dump)
@@ -41,12 +43,32 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         dump["npcs"] = npcs;
         var cameras = new JsonArray();
         foreach (var c in scene.FindAll<SurveillanceCamera>(true))
-            cameras.Add(new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching });
+        {
+            var camera = new JsonObject { ["name"] = c.Name, ["on"] = c.Enabled && c.GameObject.ActiveInHierarchy, ["watching"] = c.IsWatching };
+            if (c.GetComponent<CameraSweep>() is { } sweep) camera["turned"] = sweep.Turned;
+            cameras.Add(camera);
+        }
         dump["cameras"] = cameras;
         var elevators = new JsonArray();
         foreach (var e in scene.FindAll<Elevator>())
             elevators.Add(new JsonObject { ["name"] = e.Name, ["busy"] = !e.ElevatorFree, ["floor"] = e.CurrentFloor?.LinkFloor ?? -1 });
         dump["elevators"] = elevators;
+        var doors = new JsonArray();
+        foreach (var d in scene.FindAll<SecureDoor>())
+            doors.Add(new JsonObject { ["name"] = d.Name, ["open"] = d.IsOpen, ["openedByPlayer"] = d.OpenedByPlayer });
+        dump["doors"] = doors;
+        var accessPoints = new JsonArray();
+        foreach (var ap in scene.FindAll<WifiAccessPoint>(true))
+        {
+            var captured = new JsonArray();
+            foreach (var secret in ap.Captured?.Traits.Order(StringComparer.Ordinal) ?? Enumerable.Empty<string>()) captured.Add(secret);
+            accessPoints.Add(new JsonObject
+            {
+                ["name"] = ap.Name, ["on"] = ap.IsOn, ["rogue"] = ap.IsRogue,
+                ["received"] = ap.Received, ["readable"] = ap.Readable, ["captured"] = captured,
+            });
+        }
+        dump["wifi"] = new JsonObject { ["accessPoints"] = accessPoints, ["packets"] = scene.FindFirst<WifiTraffic>()?.InFlight ?? 0 };
         if (dump["player"] is JsonObject player && scene.FindFirst<PlayerActorView>() is { } view) player["animation"] = Tracks(view);
         foreach (var (node, npc) in npcs.Zip(scene.FindAll<BasicNPCActorView>()))
             if (node is JsonObject o) o["animation"] = Tracks(npc);
@@ -63,11 +85,24 @@ public sealed class NpcDumpContributor(SceneGraph scene) : IDumpContributor
         return tracks;
     }
 
-    /// <summary>The deepest running node of a tree, by its displayed name.</summary>
-    private static string Running(BTNode node)
+    /// <summary>
+    /// What a tree is doing, by displayed name: its first running task, so that beside a watch that
+    /// runs all the time a routine's current step shows; else the deepest running node.
+    /// </summary>
+    private static string Running(BTNode node) => RunningTask(node)?.DisplayName ?? Deepest(node).DisplayName;
+
+    private static BTNode? RunningTask(BTNode node)
+    {
+        if (node.Children.Count == 0) return node.Status == Status.Running ? node : null;
+        foreach (var child in node.Children)
+            if (child.Status == Status.Running && RunningTask(child) is { } task) return task;
+        return null;
+    }
+
+    private static BTNode Deepest(BTNode node)
     {
         foreach (var child in node.Children)
-            if (child.Status == Status.Running) return Running(child);
-        return node.DisplayName;
+            if (child.Status == Status.Running) return Deepest(child);
+        return node;
     }
 }

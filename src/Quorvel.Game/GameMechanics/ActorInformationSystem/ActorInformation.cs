@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Quorvel.Game.Framework;
+using Quorvel.Game.GameMechanics.LocationlessActions;
 using Quorvel.Game.Localization;
 using Quorvel.Platform.Animation;
 using Quorvel.Platform.Content;
@@ -30,6 +31,9 @@ public sealed class ActorInformation : GameSignalListener
     [SerializeField] private float _flashDuration = 4f;
 
     [SerializeField] private float _particleShowDelay = 0.1f;
+
+    /// <summary>The longest a card that learnt something waits for the screen's cue to go before it opens anyway.</summary>
+    [SerializeField] private float _cueWaitLimit = 8f;
 
     [SerializeField] private string _showTrigger = "Show";
 
@@ -67,6 +71,9 @@ public sealed class ActorInformation : GameSignalListener
     /// <summary>The card is on screen (its show trigger was the last one set).</summary>
     public bool IsOpen { get; private set; }
 
+    /// <summary>The card popped in by itself because something new about the person was learnt, and has not closed yet.</summary>
+    public bool IsFlashing { get; private set; }
+
     public string NameKey => _localizedLabelTextId;
 
     public Slider? Slider => _slider;
@@ -90,6 +97,14 @@ public sealed class ActorInformation : GameSignalListener
         WriteFacts();
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Its coroutines stop with it: a card switched off mid-flash no longer holds the others back.
+        _flash = null;
+        IsFlashing = false;
+    }
+
     public void UpdateInformation(IEnumerable<string> traits)
     {
         if (_ignoreUpdates || !IsActiveAndEnabled) return;
@@ -108,11 +123,25 @@ public sealed class ActorInformation : GameSignalListener
 
     private IEnumerator Flash()
     {
+        // The cue that says what was just learnt sits where the card of someone on an upper floor
+        // opens, and one find can tell about two people standing close: the card waits for the cue to
+        // go and for another card that popped in to close, so the line comes first and the cards after
+        // it, one at a time.
+        var cue = LocationlessActionCue.FindIn(GameObject.Scene);
+        for (var waited = 0f; (cue?.Showing is not null || AnotherCardFlashes()) && waited < _cueWaitLimit; waited += CUE_CHECK)
+            yield return new WaitForSeconds(CUE_CHECK);
         ShowInformation();
+        IsFlashing = true;
         yield return new WaitForSeconds(_flashDuration);
+        IsFlashing = false;
         HideInformation();
         _flash = null;
     }
+
+    private const float CUE_CHECK = 0.1f;
+
+    private bool AnotherCardFlashes() =>
+        GameObject.Scene.FindAll<ActorInformation>().Any(card => card != this && card.IsFlashing);
 
     private IEnumerator PlayEffect()
     {
@@ -167,6 +196,7 @@ public sealed class ActorInformation : GameSignalListener
     {
         if (_flash is not null) StopCoroutine(_flash);
         _flash = null;
+        IsFlashing = false;
     }
 
     private void WriteFacts()

@@ -7,13 +7,17 @@ namespace Quorvel.Game.GameMechanics.ElevatorLogic;
 
 /// <summary>
 /// The call point of an elevator that controls, interactions and graph tasks use: a call waits,
-/// checking once per frame, until the elevator is free, and then starts the ride.
+/// checking once per frame, until the elevator is free, and then starts the ride. A player who
+/// walked away from the doors (or took the stairs) while waiting is not taken along.
 /// </summary>
 public sealed class CallElevator : Behaviour
 {
     [SerializeField] private Elevator? _elevator;
 
     [SerializeField] private PlayerActorView? _player;
+
+    /// <summary>How far from the call point a player may stand while waiting for a busy elevator and still be taken along.</summary>
+    [SerializeField] private float _waitingCallReach = 2f;
 
     /// <summary>A waiting caller's turn came: its ride is being started (carries the passenger's transform).</summary>
     public event EventHandler<Transform>? GotOnElevator;
@@ -50,9 +54,30 @@ public sealed class CallElevator : Behaviour
 
     private IEnumerator WaitAndCall(Elevator elevator, int target, IActor actor)
     {
-        while (!elevator.ElevatorFree) yield return null;
+        var movement = actor.ActorObject.GetComponentInChildren<ActorMovement>(true);
+        var calledFrom = movement?.Floor;
+        var waited = false;
+        while (!elevator.ElevatorFree)
+        {
+            waited = true;
+            yield return null;
+        }
         var passenger = actor.ActorTransform;
+        // A player who gave up waiting and walked off must not be pulled back to the doors when the
+        // staff's ride ends; a character's graph waits where it called.
+        if (waited && actor.ActorObject.GetComponent<PlayerActorView>() is not null && HasLeftTheDoors(elevator, movement, calledFrom))
+        {
+            CallRefused?.Invoke(this, passenger);
+            yield break;
+        }
         GotOnElevator?.Invoke(this, passenger);
         if (!elevator.CallElevator(actor, target)) CallRefused?.Invoke(this, passenger);
+    }
+
+    private bool HasLeftTheDoors(Elevator elevator, ActorMovement? movement, int? calledFrom)
+    {
+        if (movement is null || elevator.CallPoint is null) return false;
+        if (movement.Floor != calledFrom) return true;
+        return MathF.Abs(movement.Transform.Position.X - elevator.CallPoint.Transform.Position.X) > _waitingCallReach;
     }
 }

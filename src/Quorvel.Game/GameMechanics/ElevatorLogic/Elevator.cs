@@ -116,6 +116,9 @@ public sealed class Elevator : GameSignalListener
     /// <summary>The call point in front of the doors.</summary>
     public Marker? CallPoint => _elevatorMarker;
 
+    /// <summary>Which way the cabin is gliding: 1 up, −1 down, 0 while it stands.</summary>
+    public int TravelDirection => _gliding ? Math.Sign(_moveTo - _moveFrom) : 0;
+
     /// <summary>The door the cabin stands at (or passes); the old door closes and the new one shows the cabin behind it.</summary>
     public FloorLink? CurrentFloor
     {

@@ -44,6 +44,9 @@ public class TimedInteractionExecutor : InteractionExecutor, IInjectActor
         counter.StartProgress(Time);
     }
 
+    /// <summary>Cuts a running timed action short, as a click elsewhere would: its steps for an interruption run.</summary>
+    public void InterruptTimer() => RunningCounter?.StopProgress();
+
     /// <summary>Also forgets the timer: its counter is stopped and its end runs no result step.</summary>
     public override void Cancel()
     {

@@ -23,6 +23,9 @@ public sealed class SightCone : GameSignalListener
 
     [SerializeField] private string _watchedTrait = "suspicious";
 
+    /// <summary>While the guard carries this trait (riding a lift, say) it watches nothing and its wedge is hidden.</summary>
+    [SerializeField] private string _blindTrait = "InElevator";
+
     [SerializeField] private Color _calm = new(1f, 0.95f, 0.75f, 0.16f);
 
     [SerializeField] private Color _alarm = new(1f, 0.3f, 0.37f, 0.38f);
@@ -34,6 +37,7 @@ public sealed class SightCone : GameSignalListener
     [SerializeField] private GameObject? _marker;
 
     private IActor? _actor;
+    private EntityTraits? _traits;
     private PlayerActorView? _player;
 
     public bool SeesPlayer { get; private set; }
@@ -43,6 +47,7 @@ public sealed class SightCone : GameSignalListener
     protected override void Awake()
     {
         _actor = GetComponentInParent<IActor>(true);
+        _traits = _actor?.ActorObject.GetComponent<EntityTraits>();
         _cone ??= GetComponentInChildren<ShapeRenderer>(true);
         _marker?.SetActive(false);
         RegisterLateUpdate();
@@ -51,6 +56,14 @@ public sealed class SightCone : GameSignalListener
     protected override void OnLateUpdate()
     {
         if (_actor is null || _cone is null) return;
+        var blind = _blindTrait.Length > 0 && _traits is not null && _traits.HasTrait(_blindTrait);
+        _cone.Enabled = !blind;
+        if (blind)
+        {
+            SeesPlayer = RaisingSuspicion = false;
+            _marker?.SetActive(false);
+            return;
+        }
         _player ??= GameObject.Scene.FindFirst<PlayerActorView>();
         var eye = _actor.ActorTransform.Position2D;
         var facing = _actor.Facing;
