@@ -122,6 +122,20 @@ public class TeachingTests
     private static IEnumerable<IEnumerable<string?>> Screens(JsonDocument dump) =>
         dump.RootElement.GetProperty("screens").EnumerateArray().Select(s => s.GetProperty("elements").EnumerateArray().Select(e => e.GetProperty("name").GetString()));
 
+    [Fact]
+    public void ALevelWithoutItsQuestionsExplainsItsExploitsStraightAway() => InTempFolder(dir =>
+    {
+        using var end = Run(Walkthrough("level1-win.txt") + "wait 20\nclick-ui ContinueButton\nwait 20\nstate MissionBreakdown\n", dir, "--level", "1");
+        var root = end.RootElement;
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("quiz").ValueKind);
+        var breakdown = root.GetProperty("breakdown");
+        Assert.Equal(0, breakdown.GetProperty("selected").GetInt32());
+        Assert.Equal(breakdown.GetProperty("steps")[0].GetProperty("title").GetString(), breakdown.GetProperty("title").GetString());
+        Assert.False(string.IsNullOrEmpty(breakdown.GetProperty("description").GetString()));
+        Assert.DoesNotContain(Screens(end).SelectMany(s => s), e => e == "ReplayButton");
+        Assert.Equal(0, root.GetProperty("refresher").GetProperty("due").GetArrayLength());
+    });
+
     [Theory]
     [InlineData("glossary_screen_lock", 0, "quiz_l0_unlocked_pc")]
     [InlineData("glossary_screen_lock", 3, null)]
