@@ -31,6 +31,13 @@ internal static class FontCharset
     /// <summary>ASCII, Latin-1 Supplement, Latin Extended-A and the punctuation above, in order.</summary>
     public static readonly int[] Codepoints = Build();
 
+    private static readonly Dictionary<int, int> _index = Codepoints.Select((c, i) => (c, i)).ToDictionary(p => p.c, p => p.i);
+
+    private static readonly int _question = _index['?'];
+
+    /// <summary>Where a character sits in the atlases; a character that is not baked is drawn as '?'.</summary>
+    public static int IndexOf(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _question;
+
     private static int[] Build()
     {
         var list = new List<int>();

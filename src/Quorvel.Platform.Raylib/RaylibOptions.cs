@@ -34,6 +34,9 @@ public sealed record RaylibOptions
     /// <summary>Open the sound device; when off, or when there is none, the game runs silent.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Where rasterized SVG pictures are kept between runs; null draws every picture from its SVG at every start.</summary>
+    public string? PictureCacheFolder { get; init; }
+
     /// <summary>GPU bytes the sprite cache may hold before it drops the textures used least recently.</summary>
     public long TextureBudgetBytes { get; init; } = DEFAULT_TEXTURE_BUDGET_BYTES;
 }

@@ -37,13 +37,17 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Vector2[] _polygon = new Vector2[16];
     private bool _inFrame;
     private bool _disposed;
+    private RenderStats _stats;
+    private uint _batchTexture;
 
     internal RaylibRenderer(string contentRoot, RaylibOptions options)
     {
         _highDpi = options.HighDpi;
+        Multisampling = options.Antialiasing;
         _regular = new RaylibFont("DejaVu Sans", System.IO.Path.Combine(contentRoot, REGULAR_FONT_FILE));
         _bold = new RaylibFont("DejaVu Sans Bold", System.IO.Path.Combine(contentRoot, BOLD_FONT_FILE));
-        _cache = new TextureCache(new RaylibTextureUploader(), options.TextureBudgetBytes);
+        var disk = options.PictureCacheFolder is { Length: > 0 } folder ? new PictureDiskCache(folder) : null;
+        _cache = new TextureCache(new RaylibTextureUploader(), options.TextureBudgetBytes, disk);
     }
 
     public int ScreenWidth => GetScreenWidth();
@@ -73,6 +77,12 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public int CachedTextures => _cache.Count;
 
+    /// <summary>Whether the window was opened with multisampled edges.</summary>
+    public bool Multisampling { get; }
+
+    /// <summary>What the last finished frame drew.</summary>
+    public RenderStats LastFrame { get; private set; }
+
     public void BeginFrame(Color clear)
     {
         BeginDrawing();
@@ -81,6 +91,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _scissors.Clear();
         _scissorBase = 0;
         _cache.BeginFrame();
+        _stats = default;
+        _batchTexture = 0;
     }
 
     public void EndFrame()
@@ -92,6 +104,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         EndDrawing();
         _inFrame = false;
         FramesPresented++;
+        LastFrame = _stats;
     }
 
     public ITexture? GetTexture(Sprite sprite, int pixelWidth, int pixelHeight) => _cache.Get(sprite, pixelWidth, pixelHeight);
@@ -115,6 +128,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             default:
                 return;
         }
+        _stats.TextureDraws++;
+        CountBatch(handle.Id);
+        Cover(new Rect(dest.X - origin.X, dest.Y - origin.Y, MathF.Abs(dest.Width), MathF.Abs(dest.Height)));
         DrawTexturePro(handle, new Rectangle(source.X, sy, source.Width, sh), new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), origin, rotation, tint.ToRaylib());
     }
 
@@ -128,10 +144,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         var handle = cached.Handle;
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
         foreach (ref readonly var s in sprites)
+        {
+            _stats.TextureDraws++;
+            CountBatch(handle.Id);
+            Cover(new Rect(s.Dest.X - s.Origin.X, s.Dest.Y - s.Origin.Y, MathF.Abs(s.Dest.Width), MathF.Abs(s.Dest.Height)));
             DrawTexturePro(handle, src, new Rectangle(s.Dest.X, s.Dest.Y, s.Dest.Width, s.Dest.Height), s.Origin, s.Rotation, s.Tint.ToRaylib());
+        }
     }
 
-    public void DrawRect(Rect dest, Color color) => DrawRectangleRec(ToRectangle(dest), color.ToRaylib());
+    public void DrawRect(Rect dest, Color color)
+    {
+        CountShape(dest);
+        DrawRectangleRec(ToRectangle(dest), color.ToRaylib());
+    }
 
     public void DrawRectRounded(Rect dest, float radius, Color color)
     {
@@ -143,14 +168,27 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         // Raylib's roundness is the corner radius as a share of half the shorter side.
         var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        CountShape(dest);
         DrawRectangleRounded(ToRectangle(dest), roundness, 0, color.ToRaylib());
     }
 
-    public void DrawRectLines(Rect dest, float thickness, Color color) => DrawRectangleLinesEx(ToRectangle(dest), thickness, color.ToRaylib());
+    public void DrawRectLines(Rect dest, float thickness, Color color)
+    {
+        CountShape(default);
+        DrawRectangleLinesEx(ToRectangle(dest), thickness, color.ToRaylib());
+    }
 
-    public void DrawCircle(Vector2 center, float radius, Color color) => DrawCircleV(center, radius, color.ToRaylib());
+    public void DrawCircle(Vector2 center, float radius, Color color)
+    {
+        CountShape(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius));
+        DrawCircleV(center, radius, color.ToRaylib());
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => DrawLineEx(from, to, thickness, color.ToRaylib());
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        CountShape(default);
+        DrawLineEx(from, to, thickness, color.ToRaylib());
+    }
 
     public void DrawPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
@@ -169,6 +207,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             for (var i = 0; i < n; i++) _polygon[i] = points[n - 1 - i];
         else
             points.CopyTo(_polygon);
+        _stats.ShapeDraws++;
+        CountBatch(ShapesTextureId);
+        _stats.PixelsCovered += MathF.Abs(twiceArea) * 0.5f;
         fixed (Vector2* p = _polygon) DrawTriangleFan(p, n, color.ToRaylib());
     }
 
@@ -177,6 +218,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (innerRadius > outerRadius) (innerRadius, outerRadius) = (outerRadius, innerRadius);
         if (startAngle > endAngle) (startAngle, endAngle) = (endAngle, startAngle);
         if (outerRadius <= 0 || endAngle - startAngle <= 0) return;
+        _stats.ShapeDraws++;
+        CountBatch(ShapesTextureId);
+        _stats.PixelsCovered += MathF.PI * (outerRadius * outerRadius - innerRadius * innerRadius) * (endAngle - startAngle) / 360f;
         // Ours: degrees clockwise from up. Raylib's: degrees from +x, growing clockwise on a y-down screen.
         Raylib_cs.Raylib.DrawRing(center, MathF.Max(0, innerRadius), outerRadius, startAngle - 90f, endAngle - 90f, 0, color.ToRaylib());
     }
@@ -198,6 +242,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (!line.IsEmpty)
             {
                 Encode(line);
+                _stats.TextDraws++;
+                CountBatch(face.Texture.Id);
                 fixed (byte* p = _utf8) DrawTextEx(face, (sbyte*)p, new Vector2(x, MathF.Round(y)), size, 0f, tint);
             }
             if (newline < 0) break;
@@ -211,7 +257,8 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (!(size > 0)) return Vector2.Zero;
         var pitch = size * LINE_HEIGHT;
         if (string.IsNullOrEmpty(text)) return new Vector2(0, pitch);
-        var face = FaceOf(font).ForSize(size * PixelScale);
+        var raylibFont = FaceOf(font);
+        var pixelSize = size * PixelScale;
         var widest = 0f;
         var lines = 0;
         var rest = text.AsSpan();
@@ -223,9 +270,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
             if (!line.IsEmpty)
             {
-                Encode(line);
-                float width;
-                fixed (byte* p = _utf8) width = MeasureTextEx(face, (sbyte*)p, size, 0f).X;
+                if (!raylibFont.TryMeasureLine(line, size, pixelSize, out var width))
+                {
+                    Encode(line);
+                    fixed (byte* p = _utf8) width = MeasureTextEx(raylibFont.ForSize(pixelSize), (sbyte*)p, size, 0f).X;
+                }
                 widest = MathF.Max(widest, width);
             }
             if (newline < 0) break;
@@ -246,7 +295,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (_scissors.Count <= _scissorBase) return;
         _scissors.RemoveAt(_scissors.Count - 1);
         if (_scissors.Count > _scissorBase) ApplyScissor(_scissors[^1]);
-        else EndScissorMode();
+        else
+        {
+            EndScissorMode();
+            _batchTexture = 0;
+        }
     }
 
     public IRenderTarget CreateRenderTarget(int width, int height)
@@ -264,6 +317,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _scissorBases.Push(_scissorBase);
         _scissorBase = _scissors.Count;
         _targets.Add(rt);
+        _batchTexture = 0;
         BeginTextureMode(rt.Target);
     }
 
@@ -273,6 +327,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         if (_scissors.Count > _scissorBase) EndScissorMode();
         _scissors.RemoveRange(_scissorBase, _scissors.Count - _scissorBase);
         _targets.RemoveAt(_targets.Count - 1);
+        _batchTexture = 0;
         EndTextureMode();
         // Raylib does not nest texture modes: re-enter the outer target by hand.
         if (_targets.Count > 0) BeginTextureMode(_targets[^1].Target);
@@ -360,8 +415,34 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         _utf8[written] = 0;
     }
 
-    private static void ApplyScissor(Rect clip)
+    private static uint ShapesTextureId => GetShapesTexture().Id;
+
+    private void CountShape(Rect area)
     {
+        _stats.ShapeDraws++;
+        CountBatch(ShapesTextureId);
+        Cover(area);
+    }
+
+    // Raylib keeps drawing into one batch while the texture stays the same.
+    private void CountBatch(uint texture)
+    {
+        if (texture == _batchTexture) return;
+        _batchTexture = texture;
+        _stats.Batches++;
+    }
+
+    private void Cover(Rect area)
+    {
+        var screen = new Rect(0, 0, GetScreenWidth(), GetScreenHeight());
+        var clip = _scissors.Count > _scissorBase ? _scissors[^1].Intersect(screen) : screen;
+        var seen = area.Intersect(clip);
+        if (seen.Width > 0 && seen.Height > 0) _stats.PixelsCovered += seen.Width * (double)seen.Height;
+    }
+
+    private void ApplyScissor(Rect clip)
+    {
+        _batchTexture = 0;
         var x0 = (int)MathF.Floor(clip.X);
         var y0 = (int)MathF.Floor(clip.Y);
         var x1 = (int)MathF.Ceiling(clip.XMax);

@@ -11,15 +11,16 @@ namespace Quorvel.Platform.Raylib;
 /// Sprite textures on the GPU: SVG sprites rasterized per size bucket, in-memory pictures
 /// uploaded once and again when their version changes. Parsed SVG documents are kept per
 /// sprite. Past the byte budget the textures used least recently are dropped, never one used
-/// in the current frame.
+/// in the current frame. With a disk cache, a picture made once is read back at later starts.
 /// </summary>
-internal sealed class TextureCache(ITextureUploader uploader, long budgetBytes) : IDisposable
+internal sealed class TextureCache(ITextureUploader uploader, long budgetBytes, PictureDiskCache? disk = null) : IDisposable
 {
     /// <summary>Frames between sweeps for in-memory pictures that were destroyed.</summary>
     private const int SWEEP_INTERVAL = 300;
 
     private readonly Dictionary<TextureKey, Entry> _entries = [];
     private readonly Dictionary<Sprite, SKSvg> _documents = [];
+    private readonly Dictionary<Sprite, string> _sourceKeys = [];
     private readonly HashSet<Sprite> _broken = [];
     private readonly HashSet<string> _reported = [];
     private readonly List<Entry> _scratch = [];
@@ -51,15 +52,25 @@ internal sealed class TextureCache(ITextureUploader uploader, long budgetBytes) 
             return hit.Texture;
         }
         if (_broken.Contains(sprite)) return null;
-        var document = GetDocument(sprite);
-        if (document?.Picture is not { } svgPicture) return null;
         var length = key.Width * key.Height * 4;
         var pixels = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            SvgRaster.Rasterize(svgPicture, key.Width, key.Height, pixels);
-            Rasterizations++;
+            var source = disk is null ? null : SourceKeyOf(sprite);
+            var fromDisk = source is not null && disk!.TryRead(source, key.Width, key.Height, pixels);
+            if (!fromDisk)
+            {
+                if (GetDocument(sprite)?.Picture is not { } svgPicture) return null;
+                SvgRaster.Rasterize(svgPicture, key.Width, key.Height, pixels);
+                Rasterizations++;
+            }
             var handle = uploader.Upload(pixels.AsSpan(0, length), key.Width, key.Height);
+            if (!fromDisk && source is not null)
+            {
+                // The disk cache gives the buffer back once it is written.
+                disk!.Write(source, key.Width, key.Height, pixels);
+                pixels = null;
+            }
             return Add(key, new CachedTexture(handle, key.Width, key.Height), 0).Texture;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -69,8 +80,14 @@ internal sealed class TextureCache(ITextureUploader uploader, long budgetBytes) 
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(pixels);
+            if (pixels is not null) ArrayPool<byte>.Shared.Return(pixels);
         }
+    }
+
+    private string SourceKeyOf(Sprite sprite)
+    {
+        if (!_sourceKeys.TryGetValue(sprite, out var key)) _sourceKeys[sprite] = key = PictureDiskCache.SourceKey(sprite.Svg!);
+        return key;
     }
 
     private CachedTexture? GetMemoryTexture(MemoryTexture picture)
@@ -171,6 +188,7 @@ internal sealed class TextureCache(ITextureUploader uploader, long budgetBytes) 
         BytesInUse = 0;
         foreach (var d in _documents.Values) d.Dispose();
         _documents.Clear();
+        disk?.Dispose();
     }
 
     /// <summary>A sprite (by reference) at a bucket size, or an in-memory picture (size 0×0).</summary>

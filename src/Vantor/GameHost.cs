@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Game.Framework.Boot;
 using Quorvel.Game.Settings;
 using Quorvel.Platform.Content;
@@ -31,6 +30,9 @@ public sealed class GameHost
     private readonly string? _contentRoot;
     private readonly ShutdownSignals? _signals;
     private readonly TextWriter _errors;
+
+    // When each step of the start was done, in milliseconds since the process started (for --bench).
+    private readonly List<(string Step, double Ms)> _startup = [];
 
     /// <param name="options">The parsed command line.</param>
     /// <param name="contentRoot">The content folder; found beside the program or above the working folder when null.</param>
@@ -98,7 +100,7 @@ public sealed class GameHost
         }
         if (_signals is not null) _signals.Flush = prefs.Flush;
 
-        var startWatch = Stopwatch.StartNew();
+        if (_options.Bench) _startup.Add(("main", BenchReport.SinceProcessStartMs()));
         IBackend backend;
         if (_options.Headless)
         {
@@ -116,9 +118,12 @@ public sealed class GameHost
                 foreach (var p in fontProblems) _errors.WriteLine(p);
                 return EXIT_CONTENT;
             }
-            backend = WindowedBackend.Create(_options, contentRoot, PlayerSettings.ReadStored(prefs));
+            var stored = PlayerSettings.ReadStored(prefs);
+            Mark("settings");
+            backend = WindowedBackend.Create(_options, contentRoot, stored, dataDir);
             if (script is not null) backend = new ScriptedWindowBackend(backend);
         }
+        Mark("window");
         Log.Info($"Backend: {backend.Name}; content: {contentRoot}; saves: {dataDir}");
         Log.Info(WindowedBackend.Describe(backend));
 
@@ -136,6 +141,7 @@ public sealed class GameHost
                     // The QA shortcut goes straight to play; a normal start opens with the splash.
                     Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,
                     WindowModeGiven = _options.Fullscreen,
+                    Uncapped = _options.Uncapped,
                     ServiceAddress = _options.Service,
                     ClockOffsetDays = _options.ClockOffsetDays,
                 });
@@ -145,11 +151,12 @@ public sealed class GameHost
                 ReportContent(e is ContentException c ? c.Problems : ["the main scene does not compose: " + e.Message]);
                 return EXIT_CONTENT;
             }
+            Mark("composed");
             using (boot)
             {
                 // Behind the splash the main scene is built after the first frame; the loop checks it then.
                 if (boot.IsLoaded && CheckLoadedGame(boot) is { } refused) return refused;
-                return Loop(boot, backend, script, startWatch);
+                return Loop(boot, backend, script);
             }
         }
         finally
@@ -159,10 +166,16 @@ public sealed class GameHost
         }
     }
 
+    private void Mark(string step)
+    {
+        if (_options.Bench) _startup.Add((step, BenchReport.SinceProcessStartMs()));
+    }
+
     /// <summary>The exit code when the built game cannot be played as asked (its levels are broken, or --level names none), else null.</summary>
     private int? CheckLoadedGame(GameBoot boot)
     {
         var levels = boot.FindLevelProblems();
+        Mark("levels_checked");
         if (levels.Count > 0)
         {
             ReportContent(levels);
@@ -229,7 +242,7 @@ public sealed class GameHost
         }
     }
 
-    private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script, Stopwatch startWatch)
+    private int Loop(GameBoot boot, IBackend backend, List<ScriptCommand>? script)
     {
         var runner = script is null ? null : new ScriptRunner(boot, script, path => backend.Renderer.SaveScreenshot(path), path => DumpWriter.TryWrite(boot, path, out var problem) ? null : problem);
         if (runner is not null)
@@ -237,8 +250,7 @@ public sealed class GameHost
             boot.Engine.BeforeInput += runner.BeforeFrame;
             boot.Engine.Pipeline.BeforePresent += runner.BeforePresent;
         }
-        var bench = _options.Bench ? new BenchReport(startWatch) : null;
-        if (bench is not null) boot.Engine.FrameEnded += bench.FrameShown;
+        var bench = _options.Bench ? new BenchReport(boot, _options.Level is not null, _startup) : null;
         var exit = EXIT_OK;
         var checkedGame = boot.IsLoaded;
         while (true)
@@ -258,7 +270,7 @@ public sealed class GameHost
                 checkedGame = true;
                 if (CheckLoadedGame(boot) is { } refused) return refused;
             }
-            bench?.FrameDone(boot.MainSceneActive);
+            bench?.AfterStep();
             runner?.AfterFrame();
             if (runner?.Failure is { } failure)
             {
@@ -286,7 +298,7 @@ public sealed class GameHost
             _errors.WriteLine($"could not write the dump {dump}: {dumpProblem}");
             if (exit == EXIT_OK) exit = EXIT_SCRIPT;
         }
-        bench?.Print();
+        bench?.Print(Console.Out);
         return exit;
     }
 

@@ -21,6 +21,8 @@ public sealed class GameOptions
           --data-dir DIR        where saves live (default: $XDG_DATA_HOME/vantor or ~/.local/share/vantor
                                 on Linux, %APPDATA%\Vantor on Windows, ~/Library/Application Support/Vantor
                                 on macOS)
+          --cache-dir DIR       where rasterized pictures are kept between runs (default: the
+                                data folder's cache/pictures)
           --level N             start level N directly in play (a QA shortcut, without the splash)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
@@ -29,7 +31,11 @@ public sealed class GameOptions
           --dump FILE           write a JSON snapshot of the game state at exit
           --screenshot FILE     write a PNG of the last frame at exit (needs a window)
           --check-content       load every scene, prefab, graph and asset and report every problem
-          --bench               print start-up time, frames per second and peak memory
+          --bench               measure: the time from the process's start to the first frame,
+                                a level's load and restart (with --level), frames per second
+                                and frame times, bytes allocated per frame, peak memory
+          --uncapped            no vsync and no frame cap for this run (for measuring)
+          --multisampling on|off  smooth shape edges with multisampling for this run
           --verbose             also log the backend, the window, the graphics driver, the sound
                                 device and the content and save folders
           --help                show this text
@@ -55,6 +61,8 @@ public sealed class GameOptions
 
     public string? DataDir { get; private set; }
 
+    public string? CacheDir { get; private set; }
+
     public int? Level { get; private set; }
 
     public string? Script { get; private set; }
@@ -73,6 +81,12 @@ public sealed class GameOptions
     public bool CheckContent { get; private set; }
 
     public bool Bench { get; private set; }
+
+    /// <summary>No vsync and no frame cap for this run, whatever the settings say.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Multisampling for this run instead of the stored setting; null keeps the setting.</summary>
+    public bool? Multisampling { get; private set; }
 
     public bool Verbose { get; private set; }
 
@@ -113,6 +127,7 @@ public sealed class GameOptions
                         break;
                     case "--fullscreen": o.Fullscreen = true; break;
                     case "--data-dir": o.DataDir = Next(); break;
+                    case "--cache-dir": o.CacheDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
                     case "--clock-offset":
@@ -129,6 +144,15 @@ public sealed class GameOptions
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--check-content": o.CheckContent = true; break;
                     case "--bench": o.Bench = true; break;
+                    case "--uncapped": o.Uncapped = true; break;
+                    case "--multisampling":
+                        o.Multisampling = Next() switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new ArgumentException("--multisampling takes on or off"),
+                        };
+                        break;
                     case "--verbose": o.Verbose = true; break;
                     case "--help" or "-h": o.Help = true; break;
                     default: throw new ArgumentException($"unknown option '{a}'");

@@ -33,22 +33,28 @@ public static class WindowedBackend
 
     /// <summary>
     /// The window as the player left it (mode, size, vsync, frame cap, multisampling), except what the
-    /// command line asks for: <c>--size</c> and <c>--fullscreen</c> win for this run.
+    /// command line asks for: <c>--size</c>, <c>--fullscreen</c>, <c>--uncapped</c> and
+    /// <c>--multisampling</c> win for this run.
     /// </summary>
-    public static IBackend Create(GameOptions options, string contentRoot, PlayerSettings stored)
+    public static IBackend Create(GameOptions options, string contentRoot, PlayerSettings stored, string dataDir) => new RaylibBackend(contentRoot, OptionsFor(options, stored, dataDir));
+
+    /// <summary>How <see cref="Create"/> opens the window.</summary>
+    public static RaylibOptions OptionsFor(GameOptions options, PlayerSettings stored, string? dataDir = null)
     {
         var size = options.SizeGiven ? (options.Width, options.Height) : stored.WindowSize ?? (GameOptions.DEFAULT_WIDTH, GameOptions.DEFAULT_HEIGHT);
-        return new RaylibBackend(contentRoot, new RaylibOptions
+        return new RaylibOptions
         {
             Title = "Vantor",
             Width = size.Item1,
             Height = size.Item2,
             Fullscreen = options.Fullscreen,
             Mode = options.Fullscreen ? WindowMode.Borderless : DisplaySettingsApplier.ModeOf(stored.WindowMode.Value),
-            VSync = stored.VSync.Value,
-            TargetFps = int.TryParse(stored.FrameCap.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps) ? fps : 60,
-            Antialiasing = stored.Multisampling.Value,
-        });
+            VSync = !options.Uncapped && stored.VSync.Value,
+            TargetFps = options.Uncapped ? 0 : int.TryParse(stored.FrameCap.Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps) ? fps : 60,
+            Antialiasing = options.Multisampling ?? stored.Multisampling.Value,
+            // Pictures are made again from the art whenever this folder is lost: it is a cache, never a save.
+            PictureCacheFolder = options.CacheDir ?? (dataDir is null ? null : Path.Join(dataDir, "cache", "pictures")),
+        };
     }
 
     /// <summary>What the log says about the backend (--verbose).</summary>

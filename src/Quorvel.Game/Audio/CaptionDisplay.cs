@@ -66,12 +66,22 @@ public sealed class CaptionDisplay : GameSignalListener
 
     protected override void OnUpdate()
     {
-        var now = GameObject.Scene.Clock.Time;
-        if (_lines.RemoveAll(l => l.Until <= now) > 0 || (_lines.Count > 0 && _settings is { Captions: false }))
+        if (RemoveExpired(GameObject.Scene.Clock.Time) || (_lines.Count > 0 && _settings is { Captions: false }))
         {
             if (_settings is { Captions: false }) _lines.Clear();
             Refresh();
         }
+    }
+
+    // Every frame, so without a lambda (its closure over the time would be made on every call).
+    private bool RemoveExpired(float now)
+    {
+        var kept = 0;
+        for (var i = 0; i < _lines.Count; i++)
+            if (_lines[i].Until > now) _lines[kept++] = _lines[i];
+        if (kept == _lines.Count) return false;
+        _lines.RemoveRange(kept, _lines.Count - kept);
+        return true;
     }
 
     private void Refresh()

@@ -35,6 +35,9 @@ public sealed class BuildingScroller : GameSignalListener
     protected override void Start()
     {
         _random = new Random(_seed);
+        // As many buildings as cross the skyline at once, made now: one made during play is a hitch and garbage.
+        if (_pool is not null && _scrollSpeed > 0 && _timeGap > 0)
+            _pool.Reserve((int)Math.Min(256, MathF.Ceiling((_endX - _startX) / (_scrollSpeed * _timeGap)) + 2));
         PlaceBuilding();
         RegisterUpdate();
         for (var t = 0f; t < _prewarmSeconds; t += 0.5f) Scroll(0.5f);

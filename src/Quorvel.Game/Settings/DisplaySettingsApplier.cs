@@ -79,6 +79,7 @@ public sealed class DisplaySettingsApplier(PlayerSettings settings, EngineContex
 
     private void ApplyRendering()
     {
+        if (boot?.Uncapped == true) return;
         Window.VSync = settings.VSync.Value;
         Window.FrameCap = int.TryParse(settings.FrameCap.Value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) ? fps : 60;
     }

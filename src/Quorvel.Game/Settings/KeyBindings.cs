@@ -79,19 +79,29 @@ public sealed class KeyBindings : Setting
         return true;
     }
 
-    public bool IsHeld(InputState input, GameAction action) => Any(action, input.GetKey);
+    public bool IsHeld(InputState input, GameAction action) => Any(input, action, KeyTest.Held);
 
-    public bool WasPressed(InputState input, GameAction action) => Any(action, input.GetKeyDown);
+    public bool WasPressed(InputState input, GameAction action) => Any(input, action, KeyTest.Down);
 
     /// <summary>Pressed this frame, or held long enough to repeat.</summary>
-    public bool WasPressedOrRepeated(InputState input, GameAction action) => Any(action, input.GetKeyDownOrRepeat);
+    public bool WasPressedOrRepeated(InputState input, GameAction action) => Any(input, action, KeyTest.DownOrRepeat);
 
-    private bool Any(GameAction action, Func<Key, bool> test)
+    private enum KeyTest { Held, Down, DownOrRepeat }
+
+    // Asked several times a frame: a test by name, not a delegate made from the input's method on every call.
+    private bool Any(InputState input, GameAction action, KeyTest test)
     {
         for (var s = 0; s < SLOTS; s++)
         {
             var k = _keys[(int)action, s];
-            if (k != Key.None && test(k)) return true;
+            if (k == Key.None) continue;
+            var hit = test switch
+            {
+                KeyTest.Held => input.GetKey(k),
+                KeyTest.Down => input.GetKeyDown(k),
+                _ => input.GetKeyDownOrRepeat(k),
+            };
+            if (hit) return true;
         }
         return false;
     }

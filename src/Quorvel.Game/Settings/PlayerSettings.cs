@@ -56,7 +56,8 @@ public sealed class PlayerSettings : IInitializable, IDisposable
         FrameCap = Add(new ChoiceSetting(FRAME_CAP,
             [SettingChoice.Literal("30", "30"), SettingChoice.Literal("60", "60"), SettingChoice.Literal("120", "120"), SettingChoice.Literal("144", "144"), SettingChoice.Localized("0", "options_frame_cap_none")],
             "60"));
-        Multisampling = Add(new BoolSetting(MULTISAMPLING, true));
+        // Smooth edges where a GPU makes them cheap; the art is rasterized smooth already, so software GL goes without.
+        Multisampling = Add(new BoolSetting(MULTISAMPLING, !Quorvel.Platform.Rendering.SoftwareRendering.Likely));
         TextScale = Add(Percentages(TEXT_SCALE, [100, 115, 130, 150], 100));
         HighContrastHud = Add(new BoolSetting(HIGH_CONTRAST_HUD, false));
         ColourBlindSafe = Add(new BoolSetting(COLOUR_BLIND_SAFE, false));

@@ -27,6 +27,12 @@ public sealed class ActorCardKey : GameSignalListener
     protected override void OnUpdate()
     {
         if (_gameFSM.CurrentState != GameStates.Game || !_input.GetKeyDown(KEY)) return;
+        // Apart, so that the lambda's closure is made when the key is pressed, not every frame.
+        NextCard();
+    }
+
+    private void NextCard()
+    {
         var player = GameObject.Scene.FindFirst<PlayerActorView>();
         if (player is null) return;
         var origin = player.Transform.Position2D;

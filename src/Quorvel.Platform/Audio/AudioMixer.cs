@@ -108,9 +108,15 @@ public sealed class AudioMixer : DataAsset
     public bool GetFloat(string name, out float value)
     {
         if (_values.TryGetValue(name, out value)) return true;
-        var p = Parameters.FirstOrDefault(x => x.Name == name);
-        value = p?.Value ?? 0;
-        return p is not null;
+        // A loop, not a lambda: a captured parameter costs a closure on every call, and music asks every frame.
+        foreach (var p in Parameters)
+        {
+            if (p.Name != name) continue;
+            value = p.Value;
+            return true;
+        }
+        value = 0;
+        return false;
     }
 
     public bool HasParameter(string name) => Parameters.Any(p => p.Name == name);
@@ -158,7 +164,7 @@ public sealed class AudioMixer : DataAsset
     {
         if (group.Length == 0) return 1;
         var gain = 1f;
-        foreach (var g in Chain(group))
+        for (var (g, depth) = (group, 0); InChain(group, g, depth); g = ParentOf(g), depth++)
         {
             foreach (var p in Parameters)
             {
@@ -174,18 +180,29 @@ public sealed class AudioMixer : DataAsset
     public float GroupMuffle(string group)
     {
         var muffle = 0f;
-        foreach (var g in Chain(group))
+        for (var (g, depth) = (group, 0); InChain(group, g, depth); g = ParentOf(g), depth++)
             foreach (var p in Parameters)
                 if (p.Group == g && p.Kind == ParameterKind.Muffle)
                     muffle = MathF.Max(muffle, Math.Clamp(EffectiveValue(p.Name), 0, 1));
         return muffle;
     }
 
-    // The group, its parent, its parent's parent…; a loop in the authored parents ends the walk.
-    private IEnumerable<string> Chain(string group)
+    // The walk from a group up through its parents, every frame for every playing source, so without
+    // allocating: g is the depth-th group of the walk, which ends at a top group or where a loop in
+    // the authored parents comes back to a group already walked.
+    private bool InChain(string start, string g, int depth)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var g = group; g.Length > 0 && seen.Add(g); g = Groups.FirstOrDefault(x => x.Name == g)?.Parent ?? "")
-            yield return g;
+        if (g.Length == 0) return false;
+        var earlier = start;
+        for (var i = 0; i < depth; i++, earlier = ParentOf(earlier))
+            if (earlier == g) return false;
+        return true;
+    }
+
+    private string ParentOf(string group)
+    {
+        foreach (var x in Groups)
+            if (x.Name == group) return x.Parent ?? "";
+        return "";
     }
 }

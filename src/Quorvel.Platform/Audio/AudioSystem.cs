@@ -78,7 +78,9 @@ public sealed class AudioSystem : ISceneSystem, IUpdateSystem
     {
         _mixer?.Update(deltaTime);
         // Music fades follow every frame; sources only when a level changed.
-        foreach (var m in _music.ToArray()) m.Tick(deltaTime);
+        // Backwards and by index, without a copy: a player that stops while fading out leaves the list.
+        for (var i = _music.Count - 1; i >= 0; i--)
+            if (i < _music.Count) _music[i].Tick(deltaTime);
         if (!_dirty) return;
         _dirty = false;
         foreach (var s in _sources.ToArray()) s.RefreshVolume();

@@ -14,19 +14,34 @@ public sealed class FontMetrics
     private readonly Dictionary<int, int> _glyphOf;
     private readonly ushort[] _advances;
     private readonly int _metricCount;
+    private readonly bool[] _blank;
 
     private readonly float _unitsPerSize;
 
-    private FontMetrics(Dictionary<int, int> glyphOf, ushort[] advances, int metricCount, int unitsPerEm, int lineUnits)
+    private FontMetrics(Dictionary<int, int> glyphOf, ushort[] advances, int metricCount, bool[] blank, int unitsPerEm, int lineUnits)
     {
         _glyphOf = glyphOf;
         _advances = advances;
         _metricCount = metricCount;
+        _blank = blank;
         UnitsPerEm = unitsPerEm;
         _unitsPerSize = lineUnits;
+        LineUnits = lineUnits;
     }
 
     public int UnitsPerEm { get; }
+
+    /// <summary>The ascender-to-descender height in font units: what a font size measures.</summary>
+    public int LineUnits { get; }
+
+    /// <summary>The face's glyph for a character; 0 (the missing-glyph box) when it has none.</summary>
+    public int GlyphOf(int codepoint) => _glyphOf.GetValueOrDefault(codepoint, 0);
+
+    /// <summary>A glyph's advance in font units.</summary>
+    public int AdvanceUnits(int glyph) => _advances[Math.Clamp(glyph, 0, _metricCount - 1)];
+
+    /// <summary>Whether a glyph has no outline (a space of some kind).</summary>
+    public bool IsBlank(int glyph) => glyph >= 0 && glyph < _blank.Length && _blank[glyph];
 
     /// <summary>The em of text drawn at size 1 (the ascender-to-descender height is 1).</summary>
     public float EmPerSize => UnitsPerEm / _unitsPerSize;
@@ -88,12 +103,36 @@ public sealed class FontMetrics
             for (var g = 0; g < advances.Length; g++)
                 advances[g] = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(hmtx + 4 * Math.Min(g, metricCount - 1)));
             var glyphOf = ReadCharacterMap(data, Table(tables, "cmap"));
-            return new FontMetrics(glyphOf, advances, advances.Length, unitsPerEm, ascender - descender);
+            var blank = ReadBlankGlyphs(data, tables, BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(head + 50)) == 1, glyphCount);
+            return new FontMetrics(glyphOf, advances, advances.Length, blank, unitsPerEm, ascender - descender);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("a damaged TrueType face", e);
         }
+    }
+
+    // A glyph without outline data is one whose entry in the glyph index is as long as nothing.
+    private static bool[] ReadBlankGlyphs(byte[] data, Dictionary<string, int> tables, bool longOffsets, int glyphCount)
+    {
+        var blank = new bool[glyphCount];
+        if (!tables.TryGetValue("loca", out var loca)) return blank;
+        for (var g = 0; g < glyphCount; g++)
+        {
+            long start, end;
+            if (longOffsets)
+            {
+                start = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(loca + 4 * g));
+                end = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(loca + 4 * g + 4));
+            }
+            else
+            {
+                start = 2L * BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(loca + 2 * g));
+                end = 2L * BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(loca + 2 * g + 2));
+            }
+            blank[g] = end <= start;
+        }
+        return blank;
     }
 
     private static Dictionary<string, int> ReadTables(byte[] data)

@@ -15,6 +15,15 @@ public abstract class Renderer : Behaviour
 
     internal long SortKey;
 
+    // What the sort key was worked out from; the key is worked out again only when one of them changes.
+    internal int KeyHierarchyVersion = -1;
+    internal SortingGroup? KeyGroup;
+    internal string? KeyLayerName;
+    internal int KeyOrder;
+    internal string? KeyGroupLayerName;
+    internal int KeyGroupOrder;
+    internal SortingLayers? KeyLayers;
+
     internal int Sequence;
 
     public abstract void Render(RenderContext context);

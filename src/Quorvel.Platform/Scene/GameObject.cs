@@ -75,11 +75,22 @@ public sealed class GameObject
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
         component.Attach(this);
         _components.Add(component);
+        Interlocked.Increment(ref HierarchyVersion);
         _scene?.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        Interlocked.Increment(ref HierarchyVersion);
+    }
+
+    /// <summary>
+    /// Moves on whenever any object anywhere gains or loses a component or a parent: what was
+    /// looked up in an object's parents (a renderer's sorting group) is still true while it stays.
+    /// </summary>
+    internal static int HierarchyVersion;
 
     public T? GetComponent<T>() where T : class
     {

@@ -129,6 +129,7 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Interlocked.Increment(ref GameObject.HierarchyVersion);
         if (!worldPositionStays) return;
         Position = worldPos;
         Rotation = worldRot;

@@ -72,4 +72,64 @@ public sealed class StringTableGlyphTests
             Assert.InRange(metrics.Width("Recommencer la mission", size), window, window * 1.05f);
         }
     }
+
+    [DisplayFact]
+    public void TextIsMeasuredAsTheAtlasDrawsItWithoutBakingOne()
+    {
+        using var backend = new RaylibBackend(TestPaths.Content, new RaylibOptions { Title = "glyph test", Width = 320, Height = 200, Audio = false, VSync = false, TargetFps = 0 });
+        var wrong = new List<string>();
+        foreach (var font in new[] { (RaylibFont)backend.RaylibRenderer.DefaultFont, (RaylibFont)backend.RaylibRenderer.BoldFont })
+        {
+            foreach (var size in RaylibFont.BaseSizes)
+            {
+                foreach (var c in FontCharset.Codepoints)
+                {
+                    var s = char.ConvertFromUtf32(c);
+                    Assert.True(font.TryMeasureLine(s, size, size, out var measured));
+                    // No-break spaces are drawn as plain spaces.
+                    var drawn = font.AdvanceOf(c is 0x00A0 or 0x202F ? ' ' : c, size);
+                    if (measured != drawn) wrong.Add($"{font.Name} {size} px {Name(c)}: {measured} measured, {drawn} drawn");
+                }
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Take(40)) + $"\n({wrong.Count})");
+    }
+
+    [DisplayFact]
+    public unsafe void TheBakedAtlasIsTheOneRaylibMakesWithItsMipmapsMadeAhead()
+    {
+        using var backend = new RaylibBackend(TestPaths.Content, new RaylibOptions { Title = "glyph test", Width = 320, Height = 200, Audio = false, VSync = false, TargetFps = 0 });
+        var path = Path.Combine(TestPaths.Content, BundledFonts.REGULAR_FILE);
+        var ours = RaylibFont.Bake(path, 48);
+        var theirs = Raylib_cs.Raylib.LoadFontEx(path, 48, FontCharset.Codepoints, FontCharset.Codepoints.Length);
+        try
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref theirs.Texture);
+            Assert.Equal((theirs.BaseSize, theirs.GlyphCount, theirs.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
+            Assert.Equal((theirs.Texture.Width, theirs.Texture.Height, theirs.Texture.Mipmaps, theirs.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Mipmaps, ours.Texture.Format));
+            for (var i = 0; i < ours.GlyphCount; i++)
+            {
+                Assert.Equal(theirs.Recs[i], ours.Recs[i]);
+                var (a, b) = (theirs.Glyphs[i], ours.Glyphs[i]);
+                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
+            }
+            var mine = Raylib_cs.Raylib.LoadImageFromTexture(ours.Texture);
+            var raylib = Raylib_cs.Raylib.LoadImageFromTexture(theirs.Texture);
+            try
+            {
+                var length = Raylib_cs.Raylib.GetPixelDataSize(mine.Width, mine.Height, mine.Format);
+                Assert.True(new ReadOnlySpan<byte>(mine.Data, length).SequenceEqual(new ReadOnlySpan<byte>(raylib.Data, length)));
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(mine);
+                Raylib_cs.Raylib.UnloadImage(raylib);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFont(ours);
+            Raylib_cs.Raylib.UnloadFont(theirs);
+        }
+    }
 }

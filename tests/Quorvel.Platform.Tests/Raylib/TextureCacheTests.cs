@@ -105,6 +105,104 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Equal(2 * oneTexture, cache.BytesInUse);
     }
 
+    private const string CIRCLE = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="100"><circle cx="50" cy="50" r="40" fill="#3080ff" fill-opacity="0.7"/></svg>""";
+
+    // One start of the game: a fresh texture cache over the disk cache in the folder; what it uploads and whether it rasterized.
+    private (byte[] Pixels, int Rasterizations, int Hits) Start(string folder, string svg = CIRCLE)
+    {
+        var disk = new PictureDiskCache(folder);
+        using var cache = new TextureCache(_gpu, long.MaxValue, disk);
+        cache.BeginFrame();
+        Assert.NotNull(cache.Get(Svg("art/circle", svg), 96, 96));
+        return (_gpu.Last, cache.Rasterizations, disk.Hits); // disposing waits for the file to be written
+    }
+
+    [Fact]
+    public void APictureMadeOnceIsReadBackAtTheNextStartAndChangedArtIsMadeAgain()
+    {
+        using var folder = new TempFolder();
+        var first = Start(folder.Path);
+        Assert.Equal((1, 0), (first.Rasterizations, first.Hits));
+        Assert.Single(Directory.GetFiles(folder.Path, "*.px"));
+
+        var second = Start(folder.Path);
+        Assert.Equal((0, 1), (second.Rasterizations, second.Hits));
+        Assert.Equal(first.Pixels, second.Pixels);
+
+        var changed = Start(folder.Path, CIRCLE.Replace("#3080ff", "#ff8030", StringComparison.Ordinal));
+        Assert.Equal((1, 0), (changed.Rasterizations, changed.Hits));
+        Assert.NotEqual(first.Pixels, changed.Pixels);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("one bit flipped in the pixels")]
+    [InlineData("empty")]
+    [InlineData("longer")]
+    [InlineData("another size in the header")]
+    [InlineData("another picture's header")]
+    [InlineData("garbage")]
+    [InlineData("a link to a sound picture")]
+    public void ADamagedPictureFileIsDrawnAgainFromItsSvg(string damage)
+    {
+        using var folder = new TempFolder();
+        var made = Start(folder.Path);
+        var file = Directory.GetFiles(folder.Path, "*.px").Single();
+        var bytes = File.ReadAllBytes(file);
+        var headerEnd = bytes.Length - made.Pixels.Length;
+        byte[] damaged = damage switch
+        {
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "one bit flipped in the pixels" => Flip(bytes, headerEnd + made.Pixels.Length / 3),
+            "empty" => [],
+            "longer" => [.. bytes, 0, 0, 0, 0],
+            "another size in the header" => Flip(bytes, 4),
+            "another picture's header" => Flip(bytes, 20),
+            "a link to a sound picture" => bytes,
+            _ => [.. Enumerable.Range(0, bytes.Length).Select(i => (byte)(i * 7))],
+        };
+        if (damage.StartsWith("a link", StringComparison.Ordinal))
+        {
+            File.Move(file, file + ".elsewhere");
+            File.CreateSymbolicLink(file, file + ".elsewhere");
+        }
+        else
+        {
+            File.WriteAllBytes(file, damaged);
+        }
+
+        var again = Start(folder.Path);
+        Assert.Equal((1, 0), (again.Rasterizations, again.Hits));
+        Assert.Equal(made.Pixels, again.Pixels);
+        // The sound picture is written back in place of the damaged one.
+        Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void AnUnusableCacheFolderOnlyCostsTheRasterizing()
+    {
+        using var folder = new TempFolder();
+        var blocked = Path.Combine(folder.Path, "pictures");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var run = Start(blocked);
+        Assert.Equal((1, 0), (run.Rasterizations, run.Hits));
+        Assert.Contains(_log.Warnings, w => w.Contains("cannot be used", StringComparison.Ordinal));
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x10;
+        return copy;
+    }
+
+    private sealed class TempFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("vantor-pictures-").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+
     private sealed class FakeUploader : ITextureUploader
     {
         private uint _next = 1;
@@ -115,9 +213,13 @@ public sealed class TextureCacheTests : IDisposable
 
         public int Unloads { get; private set; }
 
+        /// <summary>The pixels of the last upload.</summary>
+        public byte[] Last { get; private set; } = [];
+
         public RlTexture Upload(ReadOnlySpan<byte> rgba, int width, int height)
         {
             Assert.Equal(width * height * 4, rgba.Length);
+            Last = rgba.ToArray();
             Uploads++;
             return new RlTexture { Id = _next++, Width = width, Height = height };
         }

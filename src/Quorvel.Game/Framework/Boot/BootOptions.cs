@@ -32,6 +32,9 @@ public sealed class BootOptions
     /// <summary>The wall clock; the system's when none is given.</summary>
     public TimeProvider? Time { get; init; }
 
+    /// <summary>Vsync and the frame cap stay off whatever the settings say (measuring runs).</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The web service's base address, instead of the one in the settings (results still go only with the player's consent).</summary>
     public string? ServiceAddress { get; init; }
 }

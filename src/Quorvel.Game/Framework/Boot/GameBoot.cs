@@ -92,7 +92,15 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
 
 
     /// <summary>The splash is on screen (over the main scene from the second frame on, until it has faded away).</summary>
-    public bool SplashShowing => _splash.Any(r => !r.IsDestroyed && !r.DestroyPending);
+    public bool SplashShowing
+    {
+        get
+        {
+            foreach (var r in _splash)
+                if (!r.IsDestroyed && !r.DestroyPending) return true;
+            return false;
+        }
+    }
 
     /// <summary>The main scene is composed and running.</summary>
     public bool MainSceneActive => _main is { IsActive: true };

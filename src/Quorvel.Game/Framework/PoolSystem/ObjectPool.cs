@@ -45,6 +45,12 @@ public sealed class ObjectPool : Behaviour
         Create(_spawnOnStart);
     }
 
+    /// <summary>Makes idle instances until at least <paramref name="idle"/> wait, so play never has to make one.</summary>
+    public void Reserve(int idle)
+    {
+        if (_pool.Count < idle) Create(idle - _pool.Count);
+    }
+
     private void Create(int n)
     {
         if (_template is null) return;

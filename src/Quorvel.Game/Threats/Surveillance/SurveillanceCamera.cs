@@ -44,7 +44,16 @@ public sealed class SurveillanceCamera : GameSignalListener
     public int CameraVisibleLayers => VisibleLayers;
 
     /// <summary>Whether the camera sees a watched character this frame (for the cone's colour and the dump).</summary>
-    public bool IsWatching => Visible.Keys.Any(t => !t.IsDestroyed && Array.IndexOf(Targets, t.GameObject.Tag) >= 0);
+    public bool IsWatching
+    {
+        get
+        {
+            // Asked every frame by the camera's sound and view: a plain loop, no enumerator or lambda.
+            foreach (var t in Visible.Keys)
+                if (!t.IsDestroyed && Array.IndexOf(Targets, t.GameObject.Tag) >= 0) return true;
+            return false;
+        }
+    }
 
     protected override void Awake()
     {
