@@ -138,6 +138,7 @@ public sealed class GameHost
                     Preferences = prefs,
                     FixedDelta = _options.FixedDelta ?? (_options.Headless ? 1f / 60f : null),
                     StartLevel = _options.Level,
+                    CompletedLevels = _options.Completed,
                     // The QA shortcut goes straight to play; a normal start opens with the splash.
                     Splash = _options.Level is null ? GameOptions.SPLASH_SCENE : null,
                     WindowModeGiven = _options.Fullscreen,
@@ -171,7 +172,7 @@ public sealed class GameHost
         if (_options.Bench) _startup.Add((step, BenchReport.SinceProcessStartMs()));
     }
 
-    /// <summary>The exit code when the built game cannot be played as asked (its levels are broken, or --level names none), else null.</summary>
+    /// <summary>The exit code when the built game cannot be played as asked (its levels are broken, --level names none, --completed counts more than there are), else null.</summary>
     private int? CheckLoadedGame(GameBoot boot)
     {
         var levels = boot.FindLevelProblems();
@@ -185,6 +186,11 @@ public sealed class GameHost
         if (_options.Level is { } level && level >= count)
         {
             _errors.WriteLine($"vantor: --level {level}: there is no such level; the game has {count} (0 to {count - 1})");
+            return EXIT_USAGE;
+        }
+        if (_options.Completed is { } completed && completed > count)
+        {
+            _errors.WriteLine($"vantor: --completed {completed}: the game has only {count} levels");
             return EXIT_USAGE;
         }
         return null;

@@ -24,6 +24,7 @@ public sealed class GameOptions
           --cache-dir DIR       where rasterized pictures are kept between runs (default: the
                                 data folder's cache/pictures)
           --level N             start level N directly in play (a QA shortcut, without the splash)
+          --completed N         count levels 0 to N-1 as won in the data folder (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
           --clock-offset DAYS   reckon the refreshers as if today were DAYS days later (a QA shortcut)
@@ -64,6 +65,8 @@ public sealed class GameOptions
     public string? CacheDir { get; private set; }
 
     public int? Level { get; private set; }
+
+    public int? Completed { get; private set; }
 
     public string? Script { get; private set; }
 
@@ -129,6 +132,7 @@ public sealed class GameOptions
                     case "--data-dir": o.DataDir = Next(); break;
                     case "--cache-dir": o.CacheDir = Next(); break;
                     case "--level": o.Level = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--completed": o.Completed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--script": o.Script = Next(); break;
                     case "--clock-offset":
                         var days = int.Parse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
@@ -167,6 +171,11 @@ public sealed class GameOptions
         if (o.Level is < 0)
         {
             error = "--level must be 0 or more";
+            return null;
+        }
+        if (o.Completed is < 0)
+        {
+            error = "--completed must be 0 or more";
             return null;
         }
         if (o.Headless && o.Screenshot is not null)

@@ -91,6 +91,31 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         SaveData();
     }
 
+    /// <summary>
+    /// Counts levels 0 … <paramref name="count"/> − 1 as won, a shortcut for testing the later
+    /// levels and the end of the game: the level count rises to at least <paramref name="count"/>
+    /// (never falls), and each of those levels that has no result of its own gets one at its bronze
+    /// limits, so the level map shows it as won. Saved at once; a count beyond the game's levels
+    /// means all of them.
+    /// </summary>
+    public void MarkCompleted(int count)
+    {
+        count = Math.Clamp(count, 0, _levelManager.LevelCount);
+        var limits = _levelManager.Database?.LevelStars ?? [];
+        for (var i = 0; i < count && i < LevelScores.Count; i++)
+        {
+            var score = LevelScores[i];
+            if (score.PlayTime < LOAD_DEFAULT || i >= limits.Length) continue;
+            var level = limits[i];
+            score.PlayTime = level.StarTime.Bronze;
+            score.Suspicion = level.StarSuspicion.Bronze;
+            score.Efficiency = level.StarEfficiency.Bronze;
+            score.TimeStar = score.SuspicionStar = score.EfficiencyStar = StarDatabase.StarType.Bronze;
+        }
+        LevelsCompleted = Math.Max(LevelsCompleted, count);
+        SaveData();
+    }
+
     /// <summary>Saves the scores and the level count; both reach the disk in one write.</summary>
     public void SaveData()
     {

@@ -7,8 +7,8 @@ namespace Quorvel.Game.UI;
 
 /// <summary>
 /// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
-/// menu, asks "Quit?" on the main menu and closes that question again; an open cue question closes
-/// before anything else.
+/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question again; an open
+/// cue question closes before anything else, and a replay goes back to the debrief.
 /// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
@@ -55,6 +55,9 @@ public sealed class BackKeyNavigator : GameSignalListener
             case GameStates.Options or GameStates.LevelMap or GameStates.Glossary or GameStates.MissionBreakdown:
                 // A replay is left for good: going back never plays it again without its scene.
                 if (_gameFSM.States.Count > 1 && _gameFSM.PrevState != GameStates.Replay) _gameFSM.SetState(_gameFSM.PrevState);
+                break;
+            case GameStates.Credits:
+                _gameFSM.SetState(Interactions.FSM.CloseCreditsInteraction.StateAfter(_gameFSM));
                 break;
         }
     }

@@ -9,6 +9,7 @@ public class ExitCodeTests
     public static TheoryData<string, string, int, string> Cases => new()
     {
         { "level past the last", "--level 99", GameHost.EXIT_USAGE, "there is no such level" },
+        { "more levels won than the game has", "--completed 99", GameHost.EXIT_USAGE, "the game has only" },
         { "dump to a folder", "--dump {dir}/folder", GameHost.EXIT_USAGE, "is a folder" },
         { "dump under a file", "--dump {dir}/file/d.json", GameHost.EXIT_USAGE, "is a file" },
         { "data folder is a file", "--data-dir {dir}/file", GameHost.EXIT_USAGE, "is a file, not a folder" },

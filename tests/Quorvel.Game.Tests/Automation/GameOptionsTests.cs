@@ -10,6 +10,8 @@ public class GameOptionsTests
     [InlineData("--frames 0", "--frames")]
     [InlineData("--size 1920", "--size")]
     [InlineData("--level -1", "--level")]
+    [InlineData("--completed -1", "--completed")]
+    [InlineData("--completed two", "--completed")]
     [InlineData("--teleport", "unknown option")]
     [InlineData("--fixed-delta NaN", "--fixed-delta")]
     [InlineData("--fixed-delta Infinity", "--fixed-delta")]

@@ -83,6 +83,22 @@ public class MovementTaskTests
     }
 
     [Fact]
+    public void StoppingAWalkThatSomeoneElseRedirectedLeavesTheirWalkAlone()
+    {
+        var rig = new TaskRig();
+        var guard = rig.Npc();
+        var tree = rig.Run(new MoveTo { TargetPosition = new Vector3(6, 0, 0) }, guard);
+        rig.Frames(tree, 3);
+        // The elevator, or another branch of the graph, sends the actor elsewhere; then this walk is halted.
+        var movement = Movement(guard);
+        movement.Target = new Vector2(-3, 0);
+        tree.Stop(false);
+        Assert.True(movement.IsMoving);
+        rig.World.Step(200);
+        Near(-3, guard);
+    }
+
+    [Fact]
     public void APausedWalkStandsAndWalksOnWhenResumed()
     {
         var rig = new TaskRig();

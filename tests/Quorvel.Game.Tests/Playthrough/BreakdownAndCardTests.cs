@@ -10,6 +10,9 @@ using Quorvel.Platform.Audio;
 using Quorvel.Platform.Content;
 using Quorvel.Platform.Physics2D;
 using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Scene;
+using Quorvel.Platform.UI;
 
 namespace Quorvel.Game.Tests.Playthrough;
 
@@ -53,6 +56,28 @@ public class BreakdownAndCardTests
         view.Steps[1].HandleClick();
         Assert.Equal("Coffee machine", view.TitleShown);
         Assert.False(view.GlossaryButtonShown);
+    }
+
+    [Fact]
+    public void FiveStepsWiderThanTheStripStartAtTheFirstAndAChosenStepIsScrolledIntoView()
+    {
+        using var run = new GameRun(level: 0);
+        var exploits = run.Resolve<ExploitTimeline>();
+        foreach (var key in new[] { "pretexting", "password-reuse", "credential-stuffing", "piggybacking", "mantrap" })
+            exploits.AddExploit(key, Entry(run, "glossary/" + key), null);
+        var view = Breakdown(run, false);
+        run.Boot.Step(2);
+        var viewport = ((Component)view.Steps[0]).GetComponentInParent<ScrollRect>()!.ViewRect.ScreenRect;
+        Rect Shown(int i) => ((Component)view.Steps[i]).Transform is RectTransform r ? r.ScreenRect : default;
+        bool Inside(Rect r) => r.X >= viewport.X - 0.5f && r.XMax <= viewport.XMax + 0.5f;
+
+        Assert.True(Shown(4).XMax - Shown(0).X > viewport.Width, "the five steps fit the strip: nothing to scroll");
+        Assert.True(Inside(Shown(0)));
+        Assert.False(Inside(Shown(4)));
+        view.Steps[4].HandleClick();
+        run.Boot.Step(2);
+        Assert.True(Inside(Shown(4)));
+        Assert.Equal("Security vestibule (mantrap)", view.TitleShown);
     }
 
     [Fact]

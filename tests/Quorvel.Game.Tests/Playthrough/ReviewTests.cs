@@ -101,10 +101,11 @@ public class ReviewTests
         var view = run.Boot.Scene.FindFirst<GlossaryView>()!;
         Assert.Equal(_levelOneTerms, view.Cards.Select(c => c.Data!.Entry.LocalizationID).Order(StringComparer.Ordinal));
         Assert.All(view.Cards, c => Assert.False(string.IsNullOrEmpty(c.Title)));
-        // One button per job of the game; nothing is won yet.
-        Assert.Equal(run.Resolve<LevelManager>().LevelCount, view.LevelButtons.Count);
-        var first = view.LevelButtons[0];
-        Assert.False(first.Unlocked);
+        // A button per job of the game, in order (the training level has none); nothing is won yet.
+        var levels = run.Resolve<LevelManager>().LevelCount;
+        Assert.Equal(Math.Min(levels, 8), view.LevelButtons.Count);
+        Assert.Equal(Enumerable.Range(1, view.LevelButtons.Count), view.LevelButtons.Select(b => b.Level));
+        Assert.All(view.LevelButtons, b => Assert.False(b.Unlocked));
         Assert.Equal(view.Cards[0].Data!.Entry, view.OpenEntry);
     }
 

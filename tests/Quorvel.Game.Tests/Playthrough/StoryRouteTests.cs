@@ -51,7 +51,7 @@ public sealed class StoryRouteTests : IDisposable
     }
 
     [Fact]
-    public void TheClosingStoryLeadsToTheLevelMap()
+    public void TheClosingStoryLeadsThroughTheCreditsToTheLevelMap()
     {
         _run.Seconds(0.5f);
         _run.Resolve<GameFSM>().SetState(GameStates.StoryEnd);
@@ -62,7 +62,9 @@ public sealed class StoryRouteTests : IDisposable
             _run.Seconds(0.2f);
         }
         Press("ContinueButton");
+        Assert.Equal(GameStates.Credits, State);
 
+        Press("ContinueButton");
         Assert.Equal(GameStates.LevelMap, State);
     }
 }

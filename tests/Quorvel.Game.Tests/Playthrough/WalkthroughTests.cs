@@ -18,15 +18,34 @@ public class WalkthroughTests
 
     /// <summary>
     /// Runs a walkthrough as the executable would; its own "state" lines check the outcome. A
-    /// "levelN-…" script starts in level N; any other starts the game as a player does, with the splash.
+    /// "levelN-…" script starts in level N, another in the level its "# Run with:" line names, if any
+    /// (else the game starts as a player's does, with the splash); any script takes the --completed
+    /// its "# Run with:" line names.
     /// </summary>
     public static int Play(string file, string dataDir, string? dump = null)
     {
-        var args = new List<string> { "--headless", "--script", Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file), "--data-dir", dataDir };
+        var path = Path.Combine(AssetDatabase.FindContentRoot(), "walkthroughs", file);
+        var runWith = RunWithOptions(path);
+        var args = new List<string> { "--headless", "--script", path, "--data-dir", dataDir };
         if (file.StartsWith("level", StringComparison.Ordinal)) args.AddRange(["--level", file[5..file.IndexOf('-', StringComparison.Ordinal)]]);
+        else if (runWith.TryGetValue("--level", out var level)) args.AddRange(["--level", level]);
+        if (runWith.TryGetValue("--completed", out var completed)) args.AddRange(["--completed", completed]);
         if (dump is not null) args.AddRange(["--dump", dump]);
         var options = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
         return new GameHost(options).Run();
+    }
+
+    /// <summary>The options with a value on a script's "# Run with: vantor …" line, by name.</summary>
+    private static Dictionary<string, string> RunWithOptions(string path)
+    {
+        const string PREFIX = "# Run with:";
+        var line = File.ReadLines(path).FirstOrDefault(l => l.StartsWith(PREFIX, StringComparison.Ordinal));
+        var words = line?[PREFIX.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries) ?? [];
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i + 1 < words.Length; i++)
+            if (words[i].StartsWith("--", StringComparison.Ordinal) && !words[i + 1].StartsWith("--", StringComparison.Ordinal))
+                options[words[i]] = words[i + 1];
+        return options;
     }
 
     [Theory]
@@ -116,5 +135,28 @@ public class WalkthroughTests
         run.Seconds(60);
         Assert.Equal(GameStates.Game, run.Resolve<GameFSM>().CurrentState);
         Assert.Equal(0, run.Resolve<GameKnowledge>().LevelsCompleted);
+    }
+
+    [Fact]
+    public void TheCampaignEndsAtTheLevelMapWithEveryStoryLevelWonAndTheLastOneAtItsOwnStars()
+    {
+        var dir = Directory.CreateTempSubdirectory("vantor-walk").FullName;
+        try
+        {
+            var dump = Path.Combine(dir, "dump.json");
+            Assert.Equal(GameHost.EXIT_OK, Play("campaign-end.txt", dir, dump));
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+            var root = doc.RootElement;
+            var history = root.GetProperty("history").EnumerateArray().Select(e => e.GetString()).TakeLast(4).ToList();
+            Assert.Equal(["MissionBreakdown", "StoryEnd", "Credits", "LevelMap"], history);
+            var levels = root.GetProperty("levelMap").GetProperty("levels").EnumerateArray().Take(8).ToList();
+            Assert.All(levels, l => Assert.True(l.GetProperty("completed").GetBoolean()));
+            Assert.All(levels.Take(7), l => Assert.Equal("Bronze", l.GetProperty("stars").GetProperty("time").GetString()));
+            Assert.Equal("Gold", levels[7].GetProperty("stars").GetProperty("time").GetString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

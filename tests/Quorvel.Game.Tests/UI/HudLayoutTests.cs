@@ -41,10 +41,42 @@ public sealed class HudLayoutTests
         Assert.True(screen.Contains(rects["Gold"].Center));
     }
 
+    [Theory]
+    // the factory, the data centre and the head office, where panels and cards sit on high floors
+    [InlineData(5, 1920, 1080)]
+    [InlineData(6, 1280, 720)]
+    [InlineData(7, 1920, 1080)]
+    [InlineData(7, 1440, 1080)]
+    public void TheLaterJobsPanelsAndCharacterCardsStayInTheViewAndClearOfTheHud(int level, int width, int height)
+    {
+        EveryHotspotPanelStaysInTheViewAndClearOfTheHud(level, width, height);
+        using var run = new GameRun(level: level, width: width, height: height);
+        run.Seconds(1);
+        var hud = new[] { RectOf(run, "TopBar"), RectOf(run, "Goal") };
+        var map = run.Boot.Scene.FindFirst<LevelMap>()!;
+        var movement = run.Player.Movement!;
+        foreach (var card in run.Boot.Scene.FindAll<Quorvel.Game.GameMechanics.ActorInformationSystem.ActorInformation>())
+        {
+            // The player stands by the person, as after clicking them, so the view frames their floor.
+            var at = card.Transform.Parent!.Parent!.Position2D;
+            movement.Floor = map.FindFloor(at);
+            movement.TeleportTo(at);
+            run.Seconds(1.5f);
+            card.ShowInformation();
+            run.Boot.Step(2);
+            run.Boot.Scene.GetSystem<UiSystem>().UpdateLayout();
+            var r = ((RectTransform)card.Transform).ScreenRect;
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height, $"{card.NameKey}'s card {r} leaves the {width}×{height} view");
+            foreach (var bar in hud)
+                Assert.False(r.Overlaps(bar), $"{card.NameKey}'s card {r} is under the HUD {bar} at {width}×{height}");
+            card.HideInformation();
+        }
+    }
+
     public static TheoryData<int, int, int> LevelsOnScreens()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in new[] { 0, 1, 2 })
+        foreach (var level in new[] { 0, 1, 2, 3, 4 })
             foreach (var screen in Screens())
                 data.Add(level, (int)screen[0], (int)screen[1]);
         return data;

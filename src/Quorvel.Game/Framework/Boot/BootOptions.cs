@@ -17,6 +17,9 @@ public sealed class BootOptions
     /// <summary>The scene to compose.</summary>
     public string Scene { get; init; } = "scenes/main";
 
+    /// <summary>Count levels 0 … n − 1 as won before anything else happens (a QA shortcut; see <see cref="GameMechanics.GameKnowledge.MarkCompleted"/>).</summary>
+    public int? CompletedLevels { get; init; }
+
     /// <summary>The splash scene shown from the first frame while the main scene is built; none when null.</summary>
     public string? Splash { get; init; }
 

@@ -162,6 +162,8 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
         }
         if (!MainSceneActive || _mainStarted) return;
         _mainStarted = true;
+        // The stored progress has loaded with the main scene's first frame; the shortcut adds to it.
+        if (Options.CompletedLevels is { } completed) Container.Resolve<GameMechanics.GameKnowledge>().MarkCompleted(completed);
         if (Options.StartLevel is { } level) StartLevel(level);
         foreach (var step in Container.ResolveAll<IBootStep>())
         {

@@ -21,7 +21,8 @@ public enum GameStates
     StoryStart = 15,
     StoryEnd = 16,
     AskTutorial = 17,
+    Credits = 18,
 
     // An exploit of the breakdown played again with its defence in place.
-    Replay = 18,
+    Replay = 19,
 }

@@ -122,6 +122,8 @@ public sealed class MissionBreakdownView : GameSignalListener
         // It opens at the first exploit; a run whose only finds were honest opens at the first of those.
         _currentStep ??= _steps.FirstOrDefault(s => s.IsLegit);
         _currentStep?.HandleClick();
+        // The strip starts at its first step, not centred with both ends cut off.
+        if (_stepContainerTransform?.GetComponentInParent<ScrollRect>(true) is { } scroll) scroll.HorizontalNormalizedPosition = 0;
     }
 
     private void ShowCounts()
@@ -160,8 +162,8 @@ public sealed class MissionBreakdownView : GameSignalListener
             _currentStep = step;
         }
         step.Select();
-        // A step chosen at the edge of a long row slides fully into view.
-        if (step is Component { GameObject: var go } && go.GetComponent<RectTransform>() is { } rect) _stepContainerTransform?.GetComponentInParent<ScrollRect>()?.ScrollIntoView(rect);
+        // Five steps are wider than the strip: the one chosen (by click or keys) is scrolled to in full.
+        if (((Component)step).Transform is RectTransform rect) _stepContainerTransform?.GetComponentInParent<ScrollRect>(true)?.ScrollIntoView(rect);
         if (_titleText is not null) _titleText.Value = step.Title;
         if (_descriptionText is not null) _descriptionText.Value = step.Description;
         StepSelected?.Invoke(step);

@@ -79,6 +79,25 @@ public sealed class SurveillanceCamera : GameSignalListener
         LoseAll();
     }
 
+    /// <summary>
+    /// Points the camera at another viewing area, as when someone who took it over turns it away:
+    /// whatever it had in view is lost at once, and from now on it watches only the new area
+    /// (none: it watches nothing). The old area object is switched off, the new one follows the camera's on/off state.
+    /// </summary>
+    public void Redirect(GameObject? area)
+    {
+        if (area == SurveillanceArea) return;
+        InRange.Clear();
+        LoseAll();
+        AlertGO?.SetActive(false);
+        SurveillanceArea?.SetActive(false);
+        SurveillanceArea = area;
+        if (area is null) return;
+        var relay = area.GetComponent<SurveillanceAreaRelay>() ?? area.AddComponent<SurveillanceAreaRelay>();
+        relay.Camera = this;
+        area.SetActive(Enabled);
+    }
+
     /// <summary>Whether the game is being played, the only time the camera judges what it sees.</summary>
     private bool InPlay => _gameFSM is null || (_gameFSM.CurrentState == GameStates.Game && !_gameFSM.IsPaused);
 

@@ -11,12 +11,15 @@ namespace Quorvel.Game.GraphTasks.Actions.Movement;
 /// Base of the tasks that move a character: resolves the movement (the parameter, else the first
 /// one on the agent or below it) and, for walks, waits for its arrival. A walk that is stopped or
 /// paused stops the character and stops listening; resumed, it walks on and listens again.
+/// A walk that someone else has redirected since (an elevator calling its passenger, the branch
+/// of a graph that took over) is theirs: stopping this task then leaves the character walking.
 /// </summary>
 public abstract class AMovementTask : ActionTask<Transform>
 {
     public BBParameter<ActorMovement> Movement = new();
 
     private ActorMovement? _walking;
+    private Vector2 _ordered;
 
     /// <summary>The movement to act on; null (with an error logged) when there is none.</summary>
     protected ActorMovement? ResolveMovement()
@@ -60,7 +63,7 @@ public abstract class AMovementTask : ActionTask<Transform>
     private void Halt()
     {
         if (_walking is null) return;
-        _walking.PauseMovement();
+        if (Vector2.DistanceSquared(_walking.Target, _ordered) < 1e-4f) _walking.PauseMovement();
         Unlisten();
     }
 
@@ -68,6 +71,7 @@ public abstract class AMovementTask : ActionTask<Transform>
     {
         Unlisten();
         _walking = movement;
+        _ordered = movement.Target;
         movement.HasReachedTheTarget += OnReachedTarget;
     }
 
