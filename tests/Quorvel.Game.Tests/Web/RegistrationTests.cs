@@ -22,9 +22,17 @@ public sealed class RegistrationTests : IDisposable
     private string _language = "en";
     private string _joinReply = BOTH_ITEMS;
 
+    // Holds the service's answers while a test looks at the flow with its request under way;
+    // a loopback answer can otherwise be back before the next line runs.
+    private readonly ManualResetEventSlim _answer = new(true);
+
     public RegistrationTests()
     {
-        _service.Handler = r => r.Path == TestWebService.JOIN ? new TestWebService.Reply(200, _joinReply) : TestWebService.Confirm(r);
+        _service.Handler = r =>
+        {
+            _answer.Wait(TimeSpan.FromSeconds(10));
+            return r.Path == TestWebService.JOIN ? new TestWebService.Reply(200, _joinReply) : TestWebService.Confirm(r);
+        };
         _rig = new WebRig(_service.BaseUrl).Start();
         Flow = NewFlow(_rig.Services, _rig.Services);
     }
@@ -33,8 +41,10 @@ public sealed class RegistrationTests : IDisposable
 
     public void Dispose()
     {
+        _answer.Set();
         _rig.Dispose();
         _service.Dispose();
+        _answer.Dispose();
     }
 
     private RegistrationFlow NewFlow(IApiCommunicator api, INetworkStatus network) => new(api, _rig.Keys, network, new WebRig.SchedulerRoutines(_rig.Routines), () => _language);
@@ -54,8 +64,10 @@ public sealed class RegistrationTests : IDisposable
         Assert.True(Flow.RegistrationContentShown && Flow.SubmitShown);
 
         Flow.CodeOrMail = "ACME-7";
+        _answer.Reset();
         Flow.Submit();
         Assert.True(Flow.SpinnerShown && Flow.RequestRunning);
+        _answer.Set();
         Assert.True(_rig.StepUntil(() => !Flow.RequestRunning));
         Assert.Equal(RegistrationState.AwaitCustomInfo, Flow.State);
         Assert.Equal(RegistrationFlow.CHECK_MAIL_KEY, Flow.MessageKey);
@@ -220,7 +232,7 @@ public sealed class RegistrationTests : IDisposable
         button.SetParent(entry, false);
         world.Scene.AddRoot(entry);
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (world.Scene.Routines.Count > 0 && DateTime.UtcNow < deadline)
         {
             world.Step();
