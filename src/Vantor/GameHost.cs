@@ -145,6 +145,7 @@ public sealed class GameHost
                     WindowModeGiven = _options.Fullscreen,
                     Uncapped = _options.Uncapped,
                     ServiceAddress = _options.Service,
+                    ClockOffsetDays = _options.ClockOffsetDays,
                 });
             }
             catch (Exception e) when (e is ContentException or ResolveException)

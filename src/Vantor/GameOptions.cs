@@ -29,6 +29,7 @@ public sealed class GameOptions
           --completed N         count levels 0 to N-1 as won in the data folder (a QA shortcut)
           --service URL         the web service to send results to, with the player's consent
                                 (https; plain http only to this machine)
+          --clock-offset DAYS   reckon the refreshers as if today were DAYS days later (a QA shortcut)
           --script FILE         run an automation script (see docs/AUTOMATION.md)
           --dump FILE           write a JSON snapshot of the game state at exit
           --screenshot FILE     write a PNG of the last frame at exit (needs a window)
@@ -73,6 +74,11 @@ public sealed class GameOptions
 
     /// <summary>--tutorials: whether cards may show in this run; null leaves it to the game.</summary>
     public bool? Tutorials { get; private set; }
+
+    /// <summary>Days added to today for the refreshers' schedule.</summary>
+    public int ClockOffsetDays { get; private set; }
+
+    public const int MAX_CLOCK_OFFSET = 36500;
 
     public string? Service { get; private set; }
 
@@ -140,6 +146,11 @@ public sealed class GameOptions
                             "off" => false,
                             _ => throw new ArgumentException("--tutorials takes on or off"),
                         };
+                        break;
+                    case "--clock-offset":
+                        var days = int.Parse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                        if (Math.Abs(days) > MAX_CLOCK_OFFSET) throw new ArgumentException($"--clock-offset must be a number of days between -{MAX_CLOCK_OFFSET} and {MAX_CLOCK_OFFSET}");
+                        o.ClockOffsetDays = days;
                         break;
                     case "--service":
                         var service = Next();

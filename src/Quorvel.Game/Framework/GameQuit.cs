@@ -13,7 +13,7 @@ namespace Quorvel.Game.Framework;
 public sealed class GameQuit(SaveSystem saveSystem, IPreferences preferences, EngineContext engine)
 {
     /// <summary>The records worth keeping; a level in progress is not one of them.</summary>
-    public const SaveType KEPT = SaveType.Options | SaveType.Score | SaveType.Tutorial | SaveType.LevelsUnlocked;
+    public const SaveType KEPT = SaveType.Options | SaveType.Score | SaveType.Tutorial | SaveType.LevelsUnlocked | SaveType.Learning;
 
     private bool _saved;
 

@@ -76,7 +76,8 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         _unknownScoreEntries = new(StringComparer.Ordinal);
     }
 
-    public void SetLevelScore(float playTime, float suspicion, int efficiency)
+    /// <summary>Rates and records a win; <paramref name="withoutEfficiencyStar"/> withholds the efficiency star whatever the steps.</summary>
+    public void SetLevelScore(float playTime, float suspicion, int efficiency, bool withoutEfficiencyStar = false)
     {
         var score = new LevelScore { PlayTime = playTime, Suspicion = suspicion, Efficiency = efficiency };
         LastScore = score;
@@ -84,7 +85,7 @@ public sealed class GameKnowledge(LevelManager levelManager, SaveSystem saveSyst
         {
             score.TimeStar = level.StarTime.Evaluate(playTime);
             score.SuspicionStar = level.StarSuspicion.Evaluate(suspicion);
-            score.EfficiencyStar = level.StarEfficency.Evaluate(efficiency);
+            score.EfficiencyStar = withoutEfficiencyStar ? StarDatabase.StarType.None : level.StarEfficency.Evaluate(efficiency);
         }
         if (CurrentLevelScore is { } best) score.CopyIfBetter(best);
         SaveData();

@@ -12,7 +12,7 @@ namespace Quorvel.Game.Levels;
 
 /// <summary>
 /// The run's part of a checkpoint: which level it belongs to, the level clock, suspicion and the
-/// steps and exploits recorded so far. A checkpoint belongs to one attempt at one level: starting a
+/// steps, exploits and honest look-alikes recorded so far. A checkpoint belongs to one attempt at one level: starting a
 /// level afresh (from the map, or "Restart job") deletes it, so "Retry from checkpoint" never goes
 /// back to an older attempt or to another level.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed partial class LevelCheckpoint(
     Suspicion suspicion,
     HotspotTimeline hotspots,
     ExploitTimeline exploits,
+    LookAlikeTimeline lookAlikes,
     AssetDatabase assets) : IInitializable, IDisposable
 {
     public const string LEVEL = "Checkpoint.Level";
@@ -33,6 +34,7 @@ public sealed partial class LevelCheckpoint(
     public const string MAX_SUSPICION = "Checkpoint.MaxSuspicion";
     public const string STEPS = "Checkpoint.Steps";
     public const string EXPLOITS = "Checkpoint.Exploits";
+    public const string LOOK_ALIKES = "Checkpoint.LookAlikes";
 
     private int _level = -1;
     private float _time;
@@ -85,6 +87,7 @@ public sealed partial class LevelCheckpoint(
         v.SaveObject(MAX_SUSPICION, suspicion.MaxLevel);
         v.SaveObject(STEPS, hotspots.Steps.Select(s => new TimelineStepData { Id = s.Id, Name = s.Data.Name, Entry = KeyOf(s.Data.Entry), Omit = s.Data.Omit, Time = s.Data.Time }).ToList());
         v.SaveObject(EXPLOITS, exploits.Exploits.Select(e => new TimelineStepData { Id = e.Id, Name = "", Entry = KeyOf(e.Data.Entry), Omit = e.Data.Omit, Time = e.Data.Time }).ToList());
+        v.SaveObject(LOOK_ALIKES, lookAlikes.LookAlikes.Select(e => new TimelineStepData { Id = e.Id, Name = e.Data.LookAlike!.TitleKey, Entry = KeyOf(e.Data.Entry), Omit = false, Time = e.Data.Time }).ToList());
     }
 
     private void OnLoad(LoadSignal signal)
@@ -101,6 +104,9 @@ public sealed partial class LevelCheckpoint(
         hotspots.Restore(steps.Where(s => s.Id is not null).Select(s => (s.Id, new HotspotTimelineData(s.Time, s.Omit, EntryOf(s.Entry) ?? new NullEntry(), s.Name ?? ""))));
         var found = v.LoadObject<List<TimelineStepData>?>(EXPLOITS, null) ?? [];
         exploits.Restore(found.Where(e => e.Id is not null && EntryOf(e.Entry) is not null).Select(e => (e.Id, EntryOf(e.Entry)!, e.Time)));
+        // A look-alike's name is a string key, only ever looked up in the string table.
+        var honest = v.LoadObject<List<TimelineStepData>?>(LOOK_ALIKES, null) ?? [];
+        lookAlikes.Restore(honest.Where(e => e.Id is not null && !string.IsNullOrEmpty(e.Name) && EntryOf(e.Entry) is not null).Select(e => (e.Id, EntryOf(e.Entry)!, e.Time, e.Name!)));
     }
 
     private static string KeyOf(IEntry entry) => entry is DataAsset asset ? asset.Key : "";

@@ -29,6 +29,7 @@ public sealed class LevelEnd(
     Suspicion suspicion,
     HotspotTimeline hotspotTimeline,
     ExploitTimeline exploitTimeline,
+    LookAlikeTimeline lookAlikeTimeline,
     LevelEnd.Settings settings,
     SignalBus signalBus,
     IWebCommunicator webCommunicator,
@@ -47,6 +48,7 @@ public sealed class LevelEnd(
     private readonly Suspicion _suspicion = suspicion;
     private readonly HotspotTimeline _hotspotTimeline = hotspotTimeline;
     private readonly ExploitTimeline _exploitTimeline = exploitTimeline;
+    private readonly LookAlikeTimeline _lookAlikeTimeline = lookAlikeTimeline;
     private readonly Settings _settings = settings;
     private readonly SignalBus _signalBus = signalBus;
     private readonly IWebCommunicator _webCommunicator = webCommunicator;
@@ -101,7 +103,8 @@ public sealed class LevelEnd(
         using (_saveSystem.BeginBatch())
         {
             if (level != _tutorialLevel?.TutorialLevelIndex) _knowledge.LevelsCompleted = Math.Max(_knowledge.LevelsCompleted, level + 1);
-            _knowledge.SetLevelScore(playTime, suspicion, efficiency);
+            // Treating an honest request as a weakness is a wasted, and telling, move: no efficiency star.
+            _knowledge.SetLevelScore(playTime, suspicion, efficiency, withoutEfficiencyStar: _lookAlikeTimeline.Count > 0);
             var steps = _hotspotTimeline.Timeline.Select(e => e.Entry.LocalizationID).ToList();
             var fromHotspots = steps.ToHashSet(StringComparer.Ordinal);
             steps.AddRange(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID).Where(id => !fromHotspots.Contains(id)));

@@ -7,7 +7,8 @@ namespace Quorvel.Game.UI;
 
 /// <summary>
 /// Escape, the desktop's back key: pauses during play, resumes from the pause, goes back from a
-/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question (or any yes-or-no question) again.
+/// menu, leaves the credits, asks "Quit?" on the main menu and closes that question (or any yes-or-no
+/// question) again; an open cue question closes before anything else, and a replay goes back to the debrief.
 /// </summary>
 public sealed class BackKeyNavigator : GameSignalListener
 {
@@ -36,6 +37,12 @@ public sealed class BackKeyNavigator : GameSignalListener
             question.Close();
             return;
         }
+        // An open cue question closes first, unanswered (the breakdown asks it again; a refresher stops).
+        if (GameMechanics.LearningSystem.CueQuestionPanel.FindOpen(GameObject.Scene) is { } cueQuestion)
+        {
+            cueQuestion.Close();
+            return;
+        }
         switch (_gameFSM.CurrentState)
         {
             case GameStates.MainMenu:
@@ -47,8 +54,12 @@ public sealed class BackKeyNavigator : GameSignalListener
             case GameStates.Pause:
                 _gameFSM.SetState(GameStates.Game);
                 break;
+            case GameStates.Replay:
+                GameObject.Scene.FindFirst<GameMechanics.DefenceReplay.DefenceReplayPlayer>()?.Back();
+                break;
             case GameStates.Options or GameStates.LevelMap or GameStates.Glossary or GameStates.MissionBreakdown:
-                if (_gameFSM.States.Count > 1) _gameFSM.SetState(_gameFSM.PrevState);
+                // A replay is left for good: going back never plays it again without its scene.
+                if (_gameFSM.States.Count > 1 && _gameFSM.PrevState != GameStates.Replay) _gameFSM.SetState(_gameFSM.PrevState);
                 break;
             case GameStates.Credits:
                 _gameFSM.SetState(Interactions.FSM.CloseCreditsInteraction.StateAfter(_gameFSM));

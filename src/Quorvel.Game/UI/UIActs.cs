@@ -13,11 +13,13 @@ namespace Quorvel.Game.UI;
 /// <summary>
 /// The in-level count of the actions still allowed for the efficiency star now in reach: its star
 /// shows the tier the actions so far earn, its number how many more keep that tier (none once no
-/// star is left).
+/// star is left, or once an honest look-alike was acted on, which costs the star).
 /// </summary>
 public sealed class UIActs : GameSignalListener
 {
     [Inject] private LevelManager _levelManager = null!;
+
+    [Inject] private GameMechanics.GlossarySystem.Timeline.LookAlikeTimeline _lookAlikes = null!;
 
     [SerializeField] private Text? _counterText;
 
@@ -40,12 +42,14 @@ public sealed class UIActs : GameSignalListener
     {
         SignalBus.Subscribe<LevelLoadedSignal>(OnLevelLoaded);
         SignalBus.Subscribe<AddHotspotTimelineEntrySignal>(OnAct);
+        _lookAlikes.Changed += Refresh;
     }
 
     protected override void OnDestroy()
     {
         SignalBus?.Unsubscribe<LevelLoadedSignal>(OnLevelLoaded);
         SignalBus?.Unsubscribe<AddHotspotTimelineEntrySignal>(OnAct);
+        if (_lookAlikes is not null) _lookAlikes.Changed -= Refresh;
     }
 
     protected override void OnEnable()
@@ -71,8 +75,10 @@ public sealed class UIActs : GameSignalListener
     {
         if (_levelManager.CurrentLevel is not { } level) return;
         var d = level.StarEfficency;
-        var star = d.Evaluate(_actCounter);
-        _star?.UpdateStar(_actCounter, d);
+        var lost = _lookAlikes.Count > 0;
+        var star = lost ? Star.None : d.Evaluate(_actCounter);
+        if (lost) _star?.UpdateStar(int.MaxValue, d);
+        else _star?.UpdateStar(_actCounter, d);
         _actCounterLabel = star switch
         {
             Star.Gold => d.Gold - _actCounter,

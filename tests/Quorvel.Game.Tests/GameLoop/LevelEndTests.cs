@@ -22,6 +22,7 @@ public class LevelEndTests
     private readonly Suspicion _suspicion;
     private readonly HotspotTimeline _hotspots;
     private readonly ExploitTimeline _exploits;
+    private readonly LookAlikeTimeline _lookAlikes;
     private readonly EmptyWebCommunicator _web = new();
     private readonly LevelEnd _end;
     private readonly List<string> _log = [];
@@ -44,8 +45,9 @@ public class LevelEndTests
         _suspicion = new Suspicion(bus, fsm, _world.Time);
         _hotspots = new HotspotTimeline(bus, _world.Time);
         _exploits = new ExploitTimeline(bus, _world.Time);
+        _lookAlikes = new LookAlikeTimeline(bus, _world.Time);
         var settings = new LevelEnd.Settings { LevelWinStates = [GameStates.WinDance, GameStates.Win] };
-        _end = new LevelEnd(save, _knowledge, _manager, new LevelTimer(bus, _world.Time), _suspicion, _hotspots, _exploits, settings, bus, _web);
+        _end = new LevelEnd(save, _knowledge, _manager, new LevelTimer(bus, _world.Time), _suspicion, _hotspots, _exploits, _lookAlikes, settings, bus, _web);
         _end.Initialize();
         bus.Subscribe<SaveSignal>(s => _log.Add("save " + s.Visitor.TypeSave));
         bus.Subscribe<LevelEndSignal>(s => _log.Add("end " + s.End));
@@ -158,5 +160,25 @@ public class LevelEndTests
         _world.Bus.Fire(new LevelLoadedSignal(new GameObject("level").AddComponent<Level>()));
         Enter(GameStates.WinDance);
         Assert.Equal(1, _knowledge.LevelsCompleted);
+    }
+
+    [Theory]
+    [InlineData(false, StarDatabase.StarType.Gold)]
+    [InlineData(true, StarDatabase.StarType.None)]
+    public void ActingOnAnHonestLookAlikeCostsTheEfficiencyStarAndNothingElse(bool actedOnLookAlike, StarDatabase.StarType expected)
+    {
+        AtLevel(0);
+        Fields.Set(_manager, "<CurrentLevel>k__BackingField", new GameObject("level").AddComponent<Level>());
+        _exploits.AddExploit("a", Entry("phishing"), null);
+        if (actedOnLookAlike) _lookAlikes.AddLookAlike("courier", Entry("tailgating"), null, new LookAlikeTexts("t"));
+
+        Enter(GameStates.WinDance);
+
+        var score = _knowledge.LastScore!;
+        Assert.Equal(expected, score.EfficiencyStar);
+        Assert.Equal(StarDatabase.StarType.Gold, score.TimeStar);
+        Assert.Equal(StarDatabase.StarType.Gold, score.SuspicionStar);
+        // The look-alike is no exploit: the result's steps do not list it.
+        Assert.Equal(["phishing"], _end.LastSteps);
     }
 }

@@ -53,6 +53,22 @@ public sealed class LevelCheckpointTests : IDisposable
     }
 
     [Fact]
+    public void AnHonestLookAlikeActedOnBeforeTheCheckpointIsStillCountedAfterARetry()
+    {
+        _run.Seconds(0.5f);
+        Get<LookAlikeTimeline>().AddLookAlike("level0/delivery_note", Entry("glossary/clean-desk"), null, new LookAlikeTexts("legit_l0_delivery_note"));
+        Get<CheckpointSystem>().SaveCheckpoint();
+        Get<LookAlikeTimeline>().AddLookAlike("later", Entry("glossary/clean-desk"), null, new LookAlikeTexts("legit_later"));
+
+        Get<CheckpointSystem>().LoadCheckpoint(true);
+        _run.Seconds(0.1f);
+
+        var kept = Assert.Single(Get<LookAlikeTimeline>().LookAlikes);
+        Assert.Equal(("level0/delivery_note", "legit_l0_delivery_note_why"), (kept.Id, kept.Data.LookAlike!.ReasonKey));
+        Assert.Equal("glossary_clean_desk", kept.Data.Entry.LocalizationID);
+    }
+
+    [Fact]
     public void StartingTheJobAfreshForgetsTheCheckpoint()
     {
         _run.Seconds(0.5f);

@@ -47,6 +47,9 @@ public sealed class LevelMapStoryTests(TwoLevels content) : IClassFixture<TwoLev
         run.Seconds(0.5f);
         Assert.Equal(GameStates.MissionBreakdown, fsm.CurrentState);
 
+        // The breakdown opens asking its first cue question; the player sets it aside first.
+        Quorvel.Game.GameMechanics.LearningSystem.CueQuestionPanel.FindOpen(run.Boot.Scene)?.Close();
+        run.Seconds(0.1f);
         run.ClickNamed("ContinueButton");
         run.Seconds(0.5f);
         Assert.Equal(GameStates.StoryEnd, fsm.CurrentState);

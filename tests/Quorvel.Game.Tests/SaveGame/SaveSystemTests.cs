@@ -92,8 +92,8 @@ public class SaveSystemTests
         f.System.DeleteAll();
 
         Assert.Equal(
-            ["save Options", "save Score", "save Checkpoint", "save Tutorial", "save EventCache", "save LevelsUnlocked", "save Version",
-             "delete Options", "delete Score", "delete Checkpoint", "delete Tutorial", "delete EventCache", "delete LevelsUnlocked", "delete Version"],
+            ["save Options", "save Score", "save Checkpoint", "save Tutorial", "save EventCache", "save LevelsUnlocked", "save Learning", "save Version",
+             "delete Options", "delete Score", "delete Checkpoint", "delete Tutorial", "delete EventCache", "delete LevelsUnlocked", "delete Learning", "delete Version"],
             f.Trace);
         Assert.Empty(f.Prefs.Keys);
     }

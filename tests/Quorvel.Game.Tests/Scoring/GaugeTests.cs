@@ -39,6 +39,20 @@ public class GaugeTests
     }
 
     [Fact]
+    public void AnHonestLookAlikeActedOnTakesTheActionsStarAwayUntilTheNextRun()
+    {
+        using var run = new GameRun(level: 0);
+        Acts(run, 1);
+        run.Resolve<LookAlikeTimeline>().AddLookAlike("courier", new Quorvel.Game.GameMechanics.GlossarySystem.GlossaryEntry(), null, new Quorvel.Game.GameMechanics.GlossarySystem.LookAlikeTexts("legit"));
+        Assert.Equal(Star.None, run.Boot.Scene.FindObject("ActsStar")!.GetComponent<UIStar>()!.StarType);
+        Assert.Equal("–", Hud<UIActs>(run).GetComponent<Text>()!.Value);
+        run.Resolve<LevelManager>().RestartLevel();
+        run.Boot.Step(3);
+        Assert.Equal(Star.Gold, run.Boot.Scene.FindObject("ActsStar")!.GetComponent<UIStar>()!.StarType);
+        Assert.Equal("5", Hud<UIActs>(run).GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
     public void ARestartCountsTheActionsAgainFromGoldAndTheHintComesOnlyOnce()
     {
         using var run = new GameRun(level: 0);

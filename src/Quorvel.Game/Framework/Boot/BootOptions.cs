@@ -36,6 +36,12 @@ public sealed class BootOptions
     /// <summary>The window mode was asked for on the command line: the stored setting takes it instead of overriding it.</summary>
     public bool WindowModeGiven { get; init; }
 
+    /// <summary>Days added to today's date for the refreshers' schedule (a QA shortcut to see a refresher that is due later).</summary>
+    public int ClockOffsetDays { get; init; }
+
+    /// <summary>The wall clock; the system's when none is given.</summary>
+    public TimeProvider? Time { get; init; }
+
     /// <summary>Vsync and the frame cap stay off whatever the settings say (measuring runs).</summary>
     public bool Uncapped { get; init; }
 

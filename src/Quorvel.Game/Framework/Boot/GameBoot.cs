@@ -46,6 +46,7 @@ public sealed class GameBoot : IDisposable, IMainSceneLoader
         Container.Bind<IPreferences>().FromInstance(Preferences);
         Container.BindInstance(this);
         Container.BindInstance(options);
+        if (options.Time is { } wallClock) Container.BindInstance(wallClock);
         Container.Bind<IMainSceneLoader>().FromInstance(this);
         if (options.Splash is { } splash)
         {

@@ -44,6 +44,7 @@ public sealed class ReviewDumpContributor(SceneGraph scene, GameFSM fsm, GameKno
             {
                 ["title"] = s.Title,
                 ["exploit"] = s.IsExploit,
+                ["legit"] = s.IsLegit,
                 ["screenshot"] = s is MissionBreakdownStepExploit e && e.HasSnapshot,
             });
         }
@@ -54,6 +55,8 @@ public sealed class ReviewDumpContributor(SceneGraph scene, GameFSM fsm, GameKno
             ["title"] = view.TitleShown,
             ["description"] = view.DescriptionShown,
             ["glossaryButton"] = view.GlossaryButtonShown,
+            ["exploits"] = view.ExploitCount,
+            ["legit"] = view.LegitCount,
         };
     }
 

@@ -111,6 +111,7 @@ public sealed class RootInstaller : SceneInstaller
         Container.BindInterfacesAndSelfTo<GameMechanics.ActorInformationSystem.ActorInformationManager>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelTimer>().AsSingle();
         Container.BindInterfacesAndSelfTo<ExploitTimeline>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<LookAlikeTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<HotspotTimeline>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<StarRules>().AsSingle().NonLazy();
         Container.BindInterfacesAndSelfTo<LevelEnd>().AsSingle().NonLazy();
@@ -120,6 +121,7 @@ public sealed class RootInstaller : SceneInstaller
             Container.Bind<ITutorialLevel>().To<FirstLevelAsTutorial>().AsSingle();
         WebInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Web.Analytics.AnalyticsCommon>().AsSingle().NonLazy();
+        GameMechanics.LearningSystem.LearningInstaller.Install(Container);
         Container.BindInterfacesAndSelfTo<Audio.SuspicionSounds>().AsSingle().NonLazy();
     }
 

@@ -11,6 +11,9 @@ public enum SaveType
     EventCache = 16,
     LevelsUnlocked = 32,
 
+    // What the player has learnt: first answers per term and when each term is next due.
+    Learning = 64,
+
     // Bit 30, not the next free bit: the stored format depends on it.
     Version = 1073741824,
 }

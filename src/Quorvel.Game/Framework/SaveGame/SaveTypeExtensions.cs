@@ -4,7 +4,7 @@ namespace Quorvel.Game.Framework.SaveGame;
 public static class SaveTypeExtensions
 {
     private static readonly SaveType[] _declared =
-        [SaveType.Options, SaveType.Score, SaveType.Checkpoint, SaveType.Tutorial, SaveType.EventCache, SaveType.LevelsUnlocked, SaveType.Version];
+        [SaveType.Options, SaveType.Score, SaveType.Checkpoint, SaveType.Tutorial, SaveType.EventCache, SaveType.LevelsUnlocked, SaveType.Learning, SaveType.Version];
 
     /// <summary>Every declared save type, in ascending value order.</summary>
     public static ReadOnlySpan<SaveType> Declared => _declared;
@@ -28,6 +28,7 @@ public static class SaveTypeExtensions
         SaveType.Tutorial => nameof(SaveType.Tutorial),
         SaveType.EventCache => nameof(SaveType.EventCache),
         SaveType.LevelsUnlocked => nameof(SaveType.LevelsUnlocked),
+        SaveType.Learning => nameof(SaveType.Learning),
         SaveType.Version => nameof(SaveType.Version),
         _ => type.ToString(),
     };

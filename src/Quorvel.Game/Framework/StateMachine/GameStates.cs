@@ -22,4 +22,7 @@ public enum GameStates
     StoryEnd = 16,
     AskTutorial = 17,
     Credits = 18,
+
+    // An exploit of the breakdown played again with its defence in place.
+    Replay = 19,
 }

@@ -209,6 +209,7 @@ public sealed class GlossaryView : GameSignalListener
             go.Name = entry.LocalizationID;
             first ??= card;
             card.Initialize(new ExploitTimelineData(GameTime.EngineTime, false, entry, null));
+            go.GetComponent<LearningSystem.TermLearnedMark>()?.Show(entry);
             _cards.Add(card);
             if (go.GetComponent<Button>() is not null) card.RegisterOnClick(OnCardClicked);
             if (selectedExploitID is not null && selectedExploitID == entry.Title(_localization)) card.HandleClick();

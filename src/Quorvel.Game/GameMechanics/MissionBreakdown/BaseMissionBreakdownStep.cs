@@ -36,6 +36,8 @@ public abstract class BaseMissionBreakdownStep<T> : GameSignalListener, IMission
 
     public abstract bool IsExploit { get; }
 
+    public virtual bool IsLegit => false;
+
     public virtual void Initialize(T data) => Data = data;
 
     public void Select()

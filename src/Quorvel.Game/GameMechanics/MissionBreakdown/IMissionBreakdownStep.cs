@@ -23,4 +23,7 @@ public interface IMissionBreakdownStep
 
     /// <summary>Whether the step is an exploit, which the glossary explains.</summary>
     bool IsExploit { get; }
+
+    /// <summary>Whether the step is an honest look-alike the player acted on: legitimate, not a weakness.</summary>
+    bool IsLegit { get; }
 }

@@ -14,13 +14,17 @@ namespace Quorvel.Game.GameMechanics.MissionBreakdown;
 /// asked, the hotspot steps that explain something else), each built from its template; the
 /// selected step's title and short text show below, and for an exploit a button opens the
 /// glossary at its entry. The steps are built when the breakdown is entered and destroyed when it
-/// is left for anything but the glossary, so coming back from the glossary keeps the selection.
+/// is left for anything but the glossary or a replay, so coming back from either keeps the selection.
 /// </summary>
 public sealed class MissionBreakdownView : GameSignalListener
 {
     [Inject] private ExploitTimeline _exploitTimeline = null!;
 
     [Inject] private HotspotTimeline _hotspotTimeline = null!;
+
+    [Inject] private LookAlikeTimeline _lookAlikeTimeline = null!;
+
+    [Inject(Optional = true)] private Localization.LocalizationManager? _localization;
 
     [Inject] private GameFSM _gameFSM = null!;
 
@@ -33,6 +37,9 @@ public sealed class MissionBreakdownView : GameSignalListener
     [SerializeField] private Text? _titleText;
 
     [SerializeField] private Text? _descriptionText;
+
+    /// <summary>How many weaknesses were found and how many honest look-alikes were acted on.</summary>
+    [SerializeField] private Text? _countsText;
 
     [SerializeField] private Prefab? _exploitStepPrefab;
 
@@ -54,6 +61,17 @@ public sealed class MissionBreakdownView : GameSignalListener
 
     public bool GlossaryButtonShown => _glossaryButton is { ActiveSelf: true };
 
+    public const string COUNTS_KEY = "breakdown_counts";
+
+    /// <summary>The weaknesses exploited in the run the breakdown shows.</summary>
+    public int ExploitCount => _steps.Count(s => s.IsExploit);
+
+    /// <summary>The honest look-alikes acted on in that run.</summary>
+    public int LegitCount => _steps.Count(s => s.IsLegit);
+
+    /// <summary>Raised after a step was selected and its texts shown (the cue question and the replay button follow it).</summary>
+    public event Action<IMissionBreakdownStep>? StepSelected;
+
     protected override void Awake() => RegisterGameStateChange();
 
     protected override void OnEnable()
@@ -68,8 +86,8 @@ public sealed class MissionBreakdownView : GameSignalListener
         {
             if (_steps.Count == 0) InitLevel();
         }
-        // The glossary and a tutorial card open over the breakdown and come back to it as it was.
-        else if (state.State is not (GameStates.Glossary or GameStates.Tutorial))
+        // The glossary, a tutorial card and a defence replay open over the breakdown and come back to it as it was.
+        else if (state.State is not (GameStates.Glossary or GameStates.Tutorial or GameStates.Replay))
         {
             CleanupLevel();
         }
@@ -79,6 +97,7 @@ public sealed class MissionBreakdownView : GameSignalListener
     {
         CleanupLevel();
         var entries = new List<ITimelineData>(_exploitTimeline.Timeline);
+        entries.AddRange(_lookAlikeTimeline.Timeline);
         if (_showHotspots)
         {
             var explained = new HashSet<string>(_exploitTimeline.Timeline.Select(e => e.Entry.LocalizationID), StringComparer.Ordinal);
@@ -100,9 +119,19 @@ public sealed class MissionBreakdownView : GameSignalListener
         if (_titleText is not null) _titleText.Value = "";
         if (_descriptionText is not null) _descriptionText.Value = "";
         _glossaryButton?.SetActive(false);
+        ShowCounts();
+        // It opens at the first exploit; a run whose only finds were honest opens at the first of those.
+        _currentStep ??= _steps.FirstOrDefault(s => s.IsLegit);
         _currentStep?.HandleClick();
         // The strip starts at its first step, not centred with both ends cut off.
         if (_stepContainerTransform?.GetComponentInParent<ScrollRect>(true) is { } scroll) scroll.HorizontalNormalizedPosition = 0;
+    }
+
+    private void ShowCounts()
+    {
+        if (_countsText is null) return;
+        var format = _localization?.GetLocalizedString(COUNTS_KEY, "") is { Length: > 0 } f ? f : "{0} · {1}";
+        _countsText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, ExploitCount, LegitCount);
     }
 
     public GameObject? AddStepVisit(ExploitTimelineData data) => AddStep<MissionBreakdownStepExploit, ExploitTimelineData>(_exploitStepPrefab, data);
@@ -138,6 +167,7 @@ public sealed class MissionBreakdownView : GameSignalListener
         if (((Component)step).Transform is RectTransform rect) _stepContainerTransform?.GetComponentInParent<ScrollRect>(true)?.ScrollIntoView(rect);
         if (_titleText is not null) _titleText.Value = step.Title;
         if (_descriptionText is not null) _descriptionText.Value = step.Description;
+        StepSelected?.Invoke(step);
     }
 
     private void UpdateGlossaryButtonVisibility(object? sender, EventArgs e)

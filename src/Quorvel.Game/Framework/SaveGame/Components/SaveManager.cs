@@ -7,7 +7,7 @@ namespace Quorvel.Game.Framework.SaveGame.Components;
 public class SaveManager : Behaviour
 {
     [SerializeField]
-    private SaveType _loadOnStart = SaveType.Options | SaveType.Score | SaveType.Tutorial;
+    private SaveType _loadOnStart = SaveType.Options | SaveType.Score | SaveType.Tutorial | SaveType.Learning;
 
     [Inject]
     public SaveSystem SaveSystem { get; set; } = null!;
