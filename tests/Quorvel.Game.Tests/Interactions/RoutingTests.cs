@@ -39,17 +39,19 @@ public class RoutingTests
     }
 
     [Theory]
-    [InlineData(RegistrationState.AwaitUseralias, false, GameStates.Registration)]
-    [InlineData(RegistrationState.AwaitUseralias, true, GameStates.Registration)]
-    [InlineData(RegistrationState.None, false, GameStates.StoryStart)]
-    [InlineData(RegistrationState.None, true, GameStates.LevelMap)]
-    [InlineData(RegistrationState.Done, false, GameStates.StoryStart)]
-    [InlineData(RegistrationState.Done, true, GameStates.LevelMap)]
-    public void TheTitlesPlayLeadsToRegistrationTheStoryOrTheMap(RegistrationState registration, bool firstJobPlayed, GameStates expected)
+    [InlineData(RegistrationState.AwaitUseralias, false, 0, GameStates.Registration)]
+    [InlineData(RegistrationState.AwaitUseralias, true, 0, GameStates.Registration)]
+    [InlineData(RegistrationState.None, false, 0, GameStates.StoryStart)]
+    [InlineData(RegistrationState.None, true, 0, GameStates.LevelMap)]
+    [InlineData(RegistrationState.Done, false, 0, GameStates.StoryStart)]
+    [InlineData(RegistrationState.Done, true, 0, GameStates.LevelMap)]
+    // A save with jobs won but no training played (kept from before the training existed).
+    [InlineData(RegistrationState.None, false, 1, GameStates.LevelMap)]
+    public void TheTitlesPlayLeadsToRegistrationTheStoryOrTheMap(RegistrationState registration, bool firstJobPlayed, int jobsWon, GameStates expected)
     {
         var keys = new PlayerPrefsKeys(new MemoryPreferences());
         keys.SetRegistrationState(registration);
-        Assert.Equal(expected, LoadLevelMapInteraction.Next(keys, new FirstJob(firstJobPlayed)));
+        Assert.Equal(expected, LoadLevelMapInteraction.Next(keys, new FirstJob(firstJobPlayed), jobsWon));
     }
 
     [Fact]
