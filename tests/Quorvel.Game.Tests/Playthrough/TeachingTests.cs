@@ -125,7 +125,10 @@ public class TeachingTests
     [Fact]
     public void ALevelWithoutItsQuestionsExplainsItsExploitsStraightAway() => InTempFolder(dir =>
     {
-        using var end = Run(Walkthrough("level1-win.txt") + "wait 20\nclick-ui ContinueButton\nwait 20\nstate MissionBreakdown\n", dir, "--level", "1");
+        // The training office borrows level 0's terms but has no questions of its own.
+        var training = Walkthrough("level8-debrief.txt");
+        training = training[..training.IndexOf("click-ui GlossaryButton", StringComparison.Ordinal)];
+        using var end = Run(training, dir, "--level", "8");
         var root = end.RootElement;
         Assert.Equal(JsonValueKind.Null, root.GetProperty("quiz").ValueKind);
         var breakdown = root.GetProperty("breakdown");
@@ -138,7 +141,8 @@ public class TeachingTests
 
     [Theory]
     [InlineData("glossary_screen_lock", 0, "quiz_l0_unlocked_pc")]
-    [InlineData("glossary_screen_lock", 3, null)]
+    [InlineData("glossary_screen_lock", 3, "quiz_l3_ward_terminal")]
+    [InlineData("glossary_screen_lock", 8, null)]
     [InlineData("glossary_phishing", 0, null)]
     public void ALevelAsksOnlyTheQuestionsWrittenForIt(string term, int level, string? expected)
     {
