@@ -30,6 +30,9 @@ public sealed class CueQuestionPanel : GameSignalListener
 
     public Image? TermIcon;
 
+    /// <summary>The corner badge that holds <see cref="TermIcon"/> over the snapshot.</summary>
+    public GameObject? TermBadge;
+
     /// <summary>The term's icon in the picture's place when there is no snapshot (a refresher).</summary>
     public Image? FallbackIcon;
 
@@ -163,7 +166,12 @@ public sealed class CueQuestionPanel : GameSignalListener
             Picture.GameObject.SetActive(_shownPicture is not null);
             Picture.Sprite = _shownPicture;
         }
-        if (TermIcon is not null) TermIcon.Sprite = q.Entry?.Icon;
+        if (TermIcon is not null)
+        {
+            TermIcon.Sprite = q.Entry?.Icon;
+            // Without a snapshot the term's icon already fills the frame: no second, small one in its corner.
+            (TermBadge ?? TermIcon.GameObject).SetActive(_shownPicture is not null || FallbackIcon is null);
+        }
         if (FallbackIcon is not null)
         {
             FallbackIcon.GameObject.SetActive(_shownPicture is null);
