@@ -8,6 +8,8 @@ namespace Vantor.Bench;
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
+    private const int WARMUP = 1200;
+
     private GameBoot _menu = null!;
     private GameBoot _level = null!;
 
@@ -15,9 +17,11 @@ public class FrameBenchmarks
     public void Setup()
     {
         _menu = GameBoot.Start(new HeadlessBackend(), new BootOptions { FixedDelta = 1f / 60f });
-        _menu.Step(120);
+        // Twenty seconds in, past the opening's one-off work (the menu's entrance, the level's first
+        // look around), so what is measured is a steady frame.
+        _menu.Step(WARMUP);
         _level = GameBoot.Start(new HeadlessBackend(), new BootOptions { FixedDelta = 1f / 60f, StartLevel = 0 });
-        _level.Step(120);
+        _level.Step(WARMUP);
     }
 
     [GlobalCleanup]

@@ -42,6 +42,9 @@ public sealed class BenchReport
     private double _loadMs = -1;
     private double _reloadMs = -1;
     private bool _reloadAsked;
+    private long _updateTicks;
+    private long _renderTicks;
+    private long _presentTicks;
     private long _textureDraws;
     private long _shapeDraws;
     private long _textDraws;
@@ -103,6 +106,9 @@ public sealed class BenchReport
         else if (steady > WARMUP && _measured < FRAMES)
         {
             _times[_measured++] = Stopwatch.GetElapsedTime(_lastFrameEnd, now).TotalMilliseconds;
+            _updateTicks += _boot.Engine.LastUpdateTicks;
+            _renderTicks += _boot.Engine.LastRenderTicks;
+            _presentTicks += _boot.Engine.Pipeline.LastPresentTicks;
             if (_renderer is not null)
             {
                 var s = _renderer.LastFrame;
@@ -145,6 +151,10 @@ public sealed class BenchReport
         Line($"frames_per_second {(total > 0 ? n / (total / 1000) : 0):F1}");
         Line($"frame_ms_p50 {Percentile(sorted, 0.50):F2}");
         Line($"frame_ms_p99 {Percentile(sorted, 0.99):F2}");
+        // Where a frame's time went, on average: the update, the drawing up to the present, the present.
+        Line($"update_ms_mean {TicksToMs(_updateTicks, n):F3}");
+        Line($"draw_ms_mean {TicksToMs(_renderTicks - _presentTicks, n):F3}");
+        Line($"present_ms_mean {TicksToMs(_presentTicks, n):F3}");
         Line($"allocated_bytes_per_frame {(n > 0 ? _allocated / (double)n : 0):F1}");
         Line($"gen0_collections {_gen0}");
         Line($"peak_rss_mb {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
@@ -162,6 +172,8 @@ public sealed class BenchReport
         Line($"textures {_renderer.CachedTextures}");
         Line($"texture_mb {_renderer.TextureBytes / (1024.0 * 1024.0):F1}");
     }
+
+    private static double TicksToMs(long ticks, int frames) => frames > 0 ? ticks * 1000.0 / Stopwatch.Frequency / frames : 0;
 
     /// <summary>Milliseconds since the operating system started this process (before the runtime loaded).</summary>
     internal static double SinceProcessStartMs()

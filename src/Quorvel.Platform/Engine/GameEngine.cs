@@ -56,8 +56,15 @@ public sealed class GameEngine
 
     public long Frame => Clock.FrameCount;
 
+    /// <summary>How long the last frame's update took (input, physics, services, components, systems, layout), in stopwatch ticks.</summary>
+    public long LastUpdateTicks { get; private set; }
+
+    /// <summary>How long the last frame's drawing took in stopwatch ticks, presenting included (see <see cref="RenderPipeline.LastPresentTicks"/>).</summary>
+    public long LastRenderTicks { get; private set; }
+
     public void Step()
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var delta = FixedDelta ?? Backend.Window.MeasureFrameTime();
         var steps = Clock.BeginFrame(delta);
         BeforeInput?.Invoke();
@@ -86,7 +93,11 @@ public sealed class GameEngine
         Kernel?.LateTick();
         foreach (var s in _systems)
             if (s is ILateUpdateSystem l) l.LateUpdate();
+        var updated = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!SkipRendering) Pipeline.RenderFrame();
+        var rendered = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastUpdateTicks = updated - started;
+        LastRenderTicks = rendered - updated;
         Scene.FlushDestroyed();
         Backend.Audio.Update(Clock.DeltaTime);
         FrameEnded?.Invoke();

@@ -49,6 +49,12 @@ public sealed class RenderPipeline
     /// <summary>Raised when the frame is drawn but not yet shown: the moment to read it back (a screenshot).</summary>
     public event Action? BeforePresent;
 
+    /// <summary>
+    /// How long the last frame's present took in stopwatch ticks: the backend's end of frame, where a
+    /// software rasterizer finishes the pixels it was handed and the buffers swap.
+    /// </summary>
+    public long LastPresentTicks { get; private set; }
+
     public void RenderFrame()
     {
         _registry.ScreenSize = new System.Numerics.Vector2(_backend.ScreenWidth, _backend.ScreenHeight);
@@ -65,7 +71,9 @@ public sealed class RenderPipeline
         _context.TargetHeight = _backend.ScreenHeight;
         foreach (var pass in _registry.PassSnapshot) pass.RenderOverlay(_context);
         BeforePresent?.Invoke();
+        var presenting = System.Diagnostics.Stopwatch.GetTimestamp();
         _backend.EndFrame();
+        LastPresentTicks = System.Diagnostics.Stopwatch.GetTimestamp() - presenting;
         ForgetGoneCameras();
     }
 
